@@ -1,0 +1,10 @@
+using Quaverly.Engine;
+
+namespace Quaverly.Content;
+
+/// <summary>The game's scenes in build order; index 0 opens first.</summary>
+public static class GameBuildList
+{
+    public static BuildList Create() => new BuildList()
+        .Add("Startup", static () => { });
+}

@@ -1,0 +1,53 @@
+using System.CommandLine;
+using Quaverly.Content;
+
+namespace Quaverly.Desktop;
+
+public static class Program
+{
+    public const int ExitUsage = 2;
+
+    public static int Main(string[] args)
+    {
+        var scene = new Option<string?>("--scene") { Description = "Open this scene of the build list instead of build index 0." };
+        var dataDir = new Option<string?>("--data-dir") { Description = "Folder for stored keys, the log and service state (default: ~/.local/share/quaverly)." };
+        var window = new Option<string>("--window") { Description = "Window size as WIDTHxHEIGHT.", DefaultValueFactory = _ => "540x960" };
+        var frames = new Option<int?>("--frames") { Description = "Quit after this many frames." };
+        var screenshot = new Option<string?>("--screenshot") { Description = "Write a PNG of the last frame to this file." };
+
+        var root = new RootCommand("Quaverly: a voice-mimic party game.") { scene, dataDir, window, frames, screenshot };
+        root.SetAction(parse =>
+        {
+            var size = DesktopOptions.ParseWindowSize(parse.GetValue(window)!);
+            if (size is null)
+            {
+                Console.Error.WriteLine($"--window must look like 540x960, not '{parse.GetValue(window)}'.");
+                return ExitUsage;
+            }
+            int? frameLimit = parse.GetValue(frames);
+            if (frameLimit is <= 0)
+            {
+                Console.Error.WriteLine($"--frames must be a positive number, not {frameLimit}.");
+                return ExitUsage;
+            }
+            string? sceneName = parse.GetValue(scene);
+            var build = GameBuildList.Create();
+            if (sceneName is not null && build.IndexOf(sceneName) < 0)
+            {
+                Console.Error.WriteLine($"Unknown scene '{sceneName}'. Known scenes: {string.Join(", ", build.Names)}.");
+                return ExitUsage;
+            }
+            var options = new DesktopOptions
+            {
+                Scene = sceneName,
+                DataDirectory = parse.GetValue(dataDir) ?? DesktopOptions.DefaultDataDirectory(),
+                WindowWidth = size.Value.Width,
+                WindowHeight = size.Value.Height,
+                Frames = frameLimit,
+                Screenshot = parse.GetValue(screenshot),
+            };
+            return new DesktopHost(options, build).Run();
+        });
+        return root.Parse(args).Invoke();
+    }
+}

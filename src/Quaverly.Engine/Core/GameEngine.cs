@@ -1,0 +1,191 @@
+namespace Quaverly.Engine;
+
+/// <summary>
+/// The running game: its objects, clock, routines, scenes, stored keys and services. One engine runs at a
+/// time on the main thread; a host (the desktop window or the headless test host) calls <see cref="Step"/>
+/// once per frame.
+/// </summary>
+public sealed partial class GameEngine : IDisposable
+{
+    private static GameEngine? _current;
+
+    private readonly List<GameObject> _objects = new();
+    private readonly List<Behaviour> _behaviours = new();
+    private readonly List<Behaviour> _frameBuffer = new();
+    private readonly List<EngineObject> _pendingDestroy = new();
+    private readonly List<(EngineObject Target, double Due)> _delayedDestroy = new();
+    private readonly List<Behaviour> _deferredAwake = new();
+    private readonly Dictionary<FramePhase, List<IFrameSystem>> _systems = new()
+    {
+        [FramePhase.Early] = new(),
+        [FramePhase.Input] = new(),
+        [FramePhase.Late] = new(),
+    };
+
+    private bool _buildingScene;
+    private int? _requestedScene;
+    private bool _hasFocus = true;
+
+    public GameEngine(EngineOptions options)
+    {
+        if (_current is not null && !_current._disposed)
+            throw new InvalidOperationException("Another engine is still running; dispose it first.");
+        Build = options.Build;
+        DataDirectory = PrepareDataDirectory(options.DataDirectory);
+        Random = options.RandomSeed is { } seed ? new System.Random(seed) : new System.Random();
+        Routines = new RoutineScheduler(this);
+        DelayedCalls = new DelayedCallScheduler(this);
+        _current = this;
+        Log.OpenFile(DataDirectory is null ? null : Path.Combine(DataDirectory, "quaverly.log"));
+        Keys = new KeyValueFile(DataDirectory is null ? null : Path.Combine(DataDirectory, "keys.json"));
+    }
+
+    /// <summary>The running engine; every static facade (Time, SceneManager, StoredKeys...) reads it.</summary>
+    public static GameEngine Current => _current ?? throw new InvalidOperationException("No engine is running.");
+
+    public static bool IsRunning => _current is { _disposed: false };
+
+    public BuildList Build { get; }
+    public string? DataDirectory { get; }
+    public ServiceRegistry Services { get; } = new();
+    public MainThreadQueue MainThreadQueue { get; } = new();
+    internal System.Random Random { get; }
+    internal RoutineScheduler Routines { get; }
+    internal DelayedCallScheduler DelayedCalls { get; }
+    internal KeyValueFile Keys { get; }
+
+    public Scene ActiveScene { get; private set; } = new("", -1);
+    public int FrameCount { get; private set; }
+    public float DeltaTime { get; private set; }
+    public float UnscaledDeltaTime { get; private set; }
+    public double ScaledTime { get; private set; }
+    public double UnscaledTime { get; private set; }
+    public float TimeScale { get; set; } = 1f;
+    public bool HasFocus => _hasFocus;
+    public bool QuitRequested { get; private set; }
+    public IReadOnlyList<GameObject> Objects => _objects;
+    public int RunningRoutines => Routines.Count;
+
+    public void AddSystem(IFrameSystem system, FramePhase phase) => _systems[phase].Add(system);
+    public void RemoveSystem(IFrameSystem system)
+    {
+        foreach (var list in _systems.Values) list.Remove(system);
+    }
+
+    /// <summary>Asks the host to close the game after this frame.</summary>
+    public void Quit() => QuitRequested = true;
+
+    /// <summary>Loads the scene at once, outside any frame (the host's first scene).</summary>
+    public void LoadFirstScene(int buildIndex)
+    {
+        CheckIndex(buildIndex);
+        _requestedScene = buildIndex;
+        PerformSceneLoad();
+    }
+
+    /// <summary>One frame: time, posted work, input, Start, Update, routines and late systems, end of frame.</summary>
+    public void Step(float realDeltaSeconds)
+    {
+        ObjectDisposedException.ThrowIf(_disposed, this);
+        float unscaled = Math.Clamp(realDeltaSeconds, 0f, Time.maximumDeltaTime);
+        FrameCount++;
+        UnscaledDeltaTime = unscaled;
+        DeltaTime = unscaled * TimeScale;
+        UnscaledTime += unscaled;
+        ScaledTime += DeltaTime;
+
+        MainThreadQueue.RunPending();
+        TickSystems(FramePhase.Early);
+        TickSystems(FramePhase.Input);
+
+        SnapshotBehaviours();
+        foreach (var b in _frameBuffer)
+        {
+            if (b.Started || !b.Awoken || b.DestroyPending || !b.isActiveAndEnabled) continue;
+            b.Started = true;
+            SafeCall(b, static x => x.Start(), "Start");
+        }
+        foreach (var b in _frameBuffer)
+        {
+            if (!b.Started || b.DestroyPending || !b.isActiveAndEnabled || !LifecycleInfo.HasUpdate(b.GetType())) continue;
+            SafeCall(b, static x => x.Update(), "Update");
+        }
+        _frameBuffer.Clear();
+
+        Routines.Tick();
+        DelayedCalls.Tick();
+        TickDelayedDestroys();
+        TickSystems(FramePhase.Late);
+
+        EndOfFrame();
+    }
+
+    /// <summary>The window (or a full-screen ad) gained or lost focus.</summary>
+    public void SetApplicationFocus(bool hasFocus)
+    {
+        if (_hasFocus == hasFocus) return;
+        _hasFocus = hasFocus;
+        SnapshotBehaviours();
+        foreach (var b in _frameBuffer)
+            if (b.Awoken && b.isActiveAndEnabled && !b.DestroyPending) SafeCall(b, x => x.OnApplicationFocus(hasFocus), "OnApplicationFocus");
+        _frameBuffer.Clear();
+    }
+
+    private void TickSystems(FramePhase phase)
+    {
+        var list = _systems[phase];
+        for (int i = 0; i < list.Count; i++) list[i].Tick();
+    }
+
+    private void SnapshotBehaviours()
+    {
+        _frameBuffer.Clear();
+        _frameBuffer.AddRange(_behaviours);
+    }
+
+    internal static void SafeCall(Behaviour b, Action<Behaviour> call, string what)
+    {
+        try
+        {
+            call(b);
+        }
+        catch (Exception ex)
+        {
+            Log.Error($"{b.GetType().Name}.{what} on '{b.gameObject.name}' failed: {ex}", b);
+        }
+    }
+
+    public void Dispose()
+    {
+        if (_disposed) return;
+        _disposed = true;
+        foreach (var s in Services.All)
+            if (s is IDisposable d) d.Dispose();
+        foreach (var list in _systems.Values)
+            foreach (var s in list)
+                if (s is IDisposable d) d.Dispose();
+        Keys.SaveIfDirty();
+        Log.CloseFile();
+        if (ReferenceEquals(_current, this)) _current = null;
+    }
+
+    private bool _disposed;
+
+    private static string? PrepareDataDirectory(string? dir)
+    {
+        if (dir is null) return null;
+        try
+        {
+            Directory.CreateDirectory(dir);
+            string probe = Path.Combine(dir, ".write-test");
+            File.WriteAllText(probe, "");
+            File.Delete(probe);
+            return dir;
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"The data folder {dir} cannot be written ({ex.Message}); the game runs on without saving.");
+            return null;
+        }
+    }
+}

@@ -1,0 +1,85 @@
+namespace Quaverly.Engine;
+
+/// <summary>
+/// The engine without a window: a fixed frame time, a seeded generator and a temporary data folder,
+/// so a test runs a whole game as fast as the processor allows and the same way every time.
+/// </summary>
+public sealed class HeadlessHost : IDisposable
+{
+    private readonly bool _ownsDataDirectory;
+
+    public HeadlessHost(BuildList? build = null, float frameSeconds = 1f / 60f, int seed = 12345, string? dataDirectory = null)
+    {
+        if (frameSeconds <= 0) throw new ArgumentOutOfRangeException(nameof(frameSeconds));
+        FrameSeconds = frameSeconds;
+        _ownsDataDirectory = dataDirectory is null;
+        DataDirectory = dataDirectory ?? Path.Combine(Path.GetTempPath(), "quaverly-test-" + Guid.NewGuid().ToString("N"));
+        Log.Clear();
+        Engine = new GameEngine(new EngineOptions
+        {
+            DataDirectory = DataDirectory,
+            RandomSeed = seed,
+            Build = build ?? new BuildList().Add("Empty", static () => { }),
+        });
+        Created?.Invoke(this);
+    }
+
+    /// <summary>Lets the audio, UI and service layers attach their headless back ends to every new host.</summary>
+    public static event Action<HeadlessHost>? Created;
+
+    public GameEngine Engine { get; }
+    public float FrameSeconds { get; set; }
+    public string DataDirectory { get; }
+
+    public void LoadScene(int buildIndex)
+    {
+        Engine.LoadFirstScene(buildIndex);
+    }
+
+    public void LoadScene(string name)
+    {
+        int index = Engine.Build.IndexOf(name);
+        if (index < 0) throw new ArgumentException($"Scene '{name}' is not in the build list.", nameof(name));
+        Engine.LoadFirstScene(index);
+    }
+
+    public void Step() => Engine.Step(FrameSeconds);
+
+    public void Step(int frames)
+    {
+        for (int i = 0; i < frames; i++) Step();
+    }
+
+    /// <summary>Steps enough whole frames to cover <paramref name="seconds"/> of real time.</summary>
+    public void StepSeconds(float seconds)
+    {
+        int frames = (int)Math.Ceiling(seconds / FrameSeconds - 1e-6);
+        Step(frames);
+    }
+
+    /// <summary>Steps until the condition holds; false if it still does not after <paramref name="limitSeconds"/>.</summary>
+    public bool StepUntil(Func<bool> condition, float limitSeconds = 30f)
+    {
+        double end = Engine.UnscaledTime + limitSeconds;
+        while (!condition())
+        {
+            if (Engine.UnscaledTime >= end - 1e-9) return false;
+            Step();
+        }
+        return true;
+    }
+
+    public void Dispose()
+    {
+        Engine.Dispose();
+        if (_ownsDataDirectory)
+        {
+            try
+            {
+                Directory.Delete(DataDirectory, recursive: true);
+            }
+            catch (IOException) { }
+            catch (UnauthorizedAccessException) { }
+        }
+    }
+}

@@ -1,0 +1,3 @@
+namespace Quaverly.Engine;
+
+public readonly record struct LogEntry(LogLevel Level, string Message, string? Context);

@@ -1,0 +1,8 @@
+namespace Quaverly.Engine;
+
+public enum LogLevel
+{
+    Info,
+    Warning,
+    Error,
+}

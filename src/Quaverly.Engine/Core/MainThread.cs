@@ -1,0 +1,36 @@
+using System.Collections.Concurrent;
+
+namespace Quaverly.Engine;
+
+/// <summary>Work posted from other threads (SDK callbacks, capture devices), run at the start of the next frame.</summary>
+public sealed class MainThreadQueue
+{
+    private readonly ConcurrentQueue<Action> _work = new();
+
+    public void Post(Action action) => _work.Enqueue(action ?? throw new ArgumentNullException(nameof(action)));
+
+    public int Pending => _work.Count;
+
+    /// <summary>Runs what was queued when the call began; work posted meanwhile waits for the next frame.</summary>
+    internal void RunPending()
+    {
+        int n = _work.Count;
+        for (int i = 0; i < n && _work.TryDequeue(out var action); i++)
+        {
+            try
+            {
+                action();
+            }
+            catch (Exception ex)
+            {
+                Log.Error($"Main-thread work failed: {ex}");
+            }
+        }
+    }
+}
+
+public static class MainThread
+{
+    /// <summary>Posts to the running engine's queue; the engine runs it on the main thread.</summary>
+    public static void Post(Action action) => GameEngine.Current.MainThreadQueue.Post(action);
+}
