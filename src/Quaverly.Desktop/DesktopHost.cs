@@ -26,8 +26,9 @@ public sealed class DesktopHost(DesktopOptions options, BuildList build)
 
         try
         {
+            var layers = DesktopLayers.Create(engine, options);
             engine.LoadFirstScene(options.Scene is null ? 0 : build.IndexOf(options.Scene));
-            Loop(engine);
+            Loop(engine, layers);
         }
         finally
         {
@@ -36,7 +37,7 @@ public sealed class DesktopHost(DesktopOptions options, BuildList build)
         return 0;
     }
 
-    private void Loop(GameEngine engine)
+    private void Loop(GameEngine engine, IReadOnlyList<IDesktopLayer> layers)
     {
         var clock = Stopwatch.StartNew();
         double last = 0;
@@ -48,11 +49,13 @@ public sealed class DesktopHost(DesktopOptions options, BuildList build)
             last = now;
 
             engine.SetApplicationFocus(Raylib.IsWindowFocused());
+            foreach (var layer in layers) layer.BeforeStep(engine);
             engine.Step(dt);
             frame++;
 
             Raylib.BeginDrawing();
             Raylib.ClearBackground(ClearColor);
+            foreach (var layer in layers) layer.Draw(engine);
             bool lastFrame = options.Frames is { } limit && frame >= limit;
             if (lastFrame && options.Screenshot is not null) WriteScreenshot(options.Screenshot);
             Raylib.EndDrawing();

@@ -1,0 +1,9 @@
+using Quaverly.Engine;
+
+namespace Quaverly.Desktop;
+
+/// <summary>The window's drawing order: stage, then overlay canvases, then ad views on top.</summary>
+public static class DesktopLayers
+{
+    public static IReadOnlyList<IDesktopLayer> Create(GameEngine engine, DesktopOptions options) => [];
+}

@@ -1,0 +1,13 @@
+using Quaverly.Engine;
+
+namespace Quaverly.Desktop;
+
+/// <summary>One thing the window draws each frame, in the order of <see cref="DesktopLayers"/>.</summary>
+public interface IDesktopLayer
+{
+    /// <summary>Called once per frame before the engine steps (input, window size).</summary>
+    void BeforeStep(GameEngine engine) { }
+
+    /// <summary>Draws inside BeginDrawing/EndDrawing.</summary>
+    void Draw(GameEngine engine);
+}

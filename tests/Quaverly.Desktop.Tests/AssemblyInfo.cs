@@ -1,0 +1,2 @@
+// Desktop tests share one display and one sound server.
+[assembly: CollectionBehavior(DisableTestParallelization = true)]
