@@ -49,6 +49,9 @@ public sealed partial class GameEngine : IDisposable
     public string? DataDirectory { get; }
     public ServiceRegistry Services { get; } = new();
     public MainThreadQueue MainThreadQueue { get; } = new();
+    public PointerState Pointer { get; } = new();
+    public int ScreenWidth { get; set; } = 1080;
+    public int ScreenHeight { get; set; } = 1920;
     internal System.Random Random { get; }
     internal RoutineScheduler Routines { get; }
     internal DelayedCallScheduler DelayedCalls { get; }
