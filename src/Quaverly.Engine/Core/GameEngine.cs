@@ -104,13 +104,13 @@ public sealed partial class GameEngine : IDisposable
         SnapshotBehaviours();
         foreach (var b in _frameBuffer)
         {
-            if (b.Started || !b.Awoken || b.DestroyPending || !b.isActiveAndEnabled) continue;
+            if (b.Started || !b.Awoken || IsGoing(b) || !b.isActiveAndEnabled) continue;
             b.Started = true;
             SafeCall(b, static x => x.Start(), "Start");
         }
         foreach (var b in _frameBuffer)
         {
-            if (!b.Started || b.DestroyPending || !b.isActiveAndEnabled || !LifecycleInfo.HasUpdate(b.GetType())) continue;
+            if (!b.Started || IsGoing(b) || !b.isActiveAndEnabled || !LifecycleInfo.HasUpdate(b.GetType())) continue;
             SafeCall(b, static x => x.Update(), "Update");
         }
         _frameBuffer.Clear();
@@ -133,6 +133,9 @@ public sealed partial class GameEngine : IDisposable
             if (b.Awoken && b.isActiveAndEnabled && !b.DestroyPending) SafeCall(b, x => x.OnApplicationFocus(hasFocus), "OnApplicationFocus");
         _frameBuffer.Clear();
     }
+
+    /// <summary>A behaviour waiting for removal (itself or its object) gets no more Start or Update.</summary>
+    private static bool IsGoing(Behaviour b) => b.DestroyPending || b.gameObject.DestroyPending;
 
     private void TickSystems(FramePhase phase)
     {

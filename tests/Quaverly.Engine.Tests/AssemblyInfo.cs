@@ -1,0 +1,2 @@
+// Engine tests drive the one running engine and its static facades.
+[assembly: CollectionBehavior(DisableTestParallelization = true)]
