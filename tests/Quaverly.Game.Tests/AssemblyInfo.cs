@@ -1,0 +1,2 @@
+// The game tests share the engine's static state, so they run one at a time.
+[assembly: CollectionBehavior(DisableTestParallelization = true)]
