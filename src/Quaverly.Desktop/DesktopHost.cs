@@ -7,7 +7,7 @@ namespace Quaverly.Desktop;
 /// <summary>The real-time loop: a raylib window at the display's refresh, the engine stepped with the real frame time.</summary>
 public sealed class DesktopHost(DesktopOptions options, BuildList build)
 {
-    public static readonly Color ClearColor = new(24, 20, 38, 255);
+    public static readonly Raylib_cs.Color ClearColor = new(24, 20, 38, 255);
 
     public int Run()
     {
