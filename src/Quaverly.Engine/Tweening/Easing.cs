@@ -1,0 +1,42 @@
+namespace Quaverly.Engine.Tweening;
+
+/// <summary>The easing curves: progress 0..1 in, eased progress 0..1 out (0 gives 0, 1 gives 1).</summary>
+public static class Easing
+{
+    public static float Evaluate(Ease ease, float t)
+    {
+        if (t <= 0f) return 0f;
+        if (t >= 1f) return 1f;
+        switch (ease)
+        {
+            case Ease.Linear:
+                return t;
+            case Ease.InQuad:
+                return t * t;
+            case Ease.OutQuad:
+                return t * (2f - t);
+            case Ease.InOutQuad:
+                return t < 0.5f ? 2f * t * t : 1f - 2f * (1f - t) * (1f - t);
+            case Ease.InCubic:
+                return t * t * t;
+            case Ease.OutCubic:
+            {
+                float u = 1f - t;
+                return 1f - u * u * u;
+            }
+            case Ease.InOutCubic:
+            {
+                float u = 1f - t;
+                return t < 0.5f ? 4f * t * t * t : 1f - 4f * u * u * u;
+            }
+            case Ease.InSine:
+                return 1f - MathF.Cos(t * MathF.PI * 0.5f);
+            case Ease.OutSine:
+                return MathF.Sin(t * MathF.PI * 0.5f);
+            case Ease.InOutSine:
+                return 0.5f * (1f - MathF.Cos(t * MathF.PI));
+            default:
+                throw new ArgumentOutOfRangeException(nameof(ease), ease, "Unknown ease.");
+        }
+    }
+}
