@@ -21,6 +21,10 @@ public sealed class HeadlessHost : IDisposable
             RandomSeed = seed,
             Build = build ?? new BuildList().Add("Empty", static () => { }),
         });
+        Audio = new OfflineAudioOutput();
+        AudioSystem.Attach(Engine, Audio);
+        Microphone = new ScriptedMicrophone();
+        MicrophoneSystem.Of(Engine).AddDevice(Microphone);
         Created?.Invoke(this);
     }
 
@@ -28,6 +32,14 @@ public sealed class HeadlessHost : IDisposable
     public static event Action<HeadlessHost>? Created;
 
     public GameEngine Engine { get; }
+
+    /// <summary>What the sources mixed, rendered for exactly the stepped time.</summary>
+    public OfflineAudioOutput Audio { get; }
+
+    /// <summary>The one capture device: feed it takes before a recording starts.</summary>
+    public ScriptedMicrophone Microphone { get; }
+
+    public PermissionService Permissions => PermissionService.Of(Engine);
     public float FrameSeconds { get; set; }
     public string DataDirectory { get; }
 

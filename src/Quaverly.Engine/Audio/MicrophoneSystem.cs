@@ -1,0 +1,137 @@
+namespace Quaverly.Engine;
+
+/// <summary>
+/// The engine's capture devices (the chosen one first) and the captures running on them. Devices that
+/// need time to start are warmed up as soon as the microphone permission is looked at, and stay open.
+/// </summary>
+public sealed class MicrophoneSystem : IFrameSystem, IDisposable
+{
+    /// <summary>Longest capture a clip is made for.</summary>
+    public const int MaxSeconds = 3600;
+
+    private readonly GameEngine _engine;
+    private readonly List<IMicrophoneDevice> _devices = new();
+    private readonly Dictionary<string, MicrophoneCapture> _captures = new(StringComparer.Ordinal);
+    private bool _disposed;
+
+    private MicrophoneSystem(GameEngine engine) => _engine = engine;
+
+    public static MicrophoneSystem Of(GameEngine engine)
+    {
+        if (engine.Services.TryGet<MicrophoneSystem>(out var s)) return s;
+        s = new MicrophoneSystem(engine);
+        engine.Services.Set(s);
+        engine.AddSystem(s, FramePhase.Early);
+        return s;
+    }
+
+    public IReadOnlyList<IMicrophoneDevice> Devices => _devices;
+
+    public void AddDevice(IMicrophoneDevice device)
+    {
+        ArgumentNullException.ThrowIfNull(device);
+        _devices.Add(device);
+    }
+
+    public void RemoveDevice(IMicrophoneDevice device)
+    {
+        End(device.Name);
+        _devices.Remove(device);
+    }
+
+    /// <summary>Moves the device of this name to the front of the list; false when there is none.</summary>
+    public bool Prefer(string name)
+    {
+        var device = Find(name);
+        if (device is null) return false;
+        _devices.Remove(device);
+        _devices.Insert(0, device);
+        return true;
+    }
+
+    internal void WarmUp()
+    {
+        if (_devices.Count > 0) _devices[0].WarmUp();
+    }
+
+    private IMicrophoneDevice? Find(string? name)
+    {
+        if (string.IsNullOrEmpty(name)) return _devices.Count > 0 ? _devices[0] : null;
+        foreach (var d in _devices)
+            if (d.Name == name) return d;
+        return null;
+    }
+
+    private static string Key(IMicrophoneDevice device) => device.Name;
+
+    public void GetDeviceCaps(string? name, out int minFrequency, out int maxFrequency)
+    {
+        minFrequency = maxFrequency = 0;
+        Find(name)?.GetCaps(out minFrequency, out maxFrequency);
+    }
+
+    public AudioClip? Start(string? name, bool loop, int lengthSeconds, int frequency)
+    {
+        var device = Find(name);
+        if (device is null)
+        {
+            Log.Warning($"Microphone device '{name}' is not connected.");
+            return null;
+        }
+        if (lengthSeconds < 1 || lengthSeconds > MaxSeconds)
+        {
+            Log.Warning($"A capture of {lengthSeconds} s on '{device.Name}' is outside 1..{MaxSeconds} s.");
+            return null;
+        }
+        if (frequency < 1000 || frequency > 384000)
+        {
+            Log.Warning($"A capture at {frequency} Hz on '{device.Name}' is outside 1000..384000 Hz.");
+            return null;
+        }
+        End(device.Name);
+        var clip = AudioClip.Create("Microphone", lengthSeconds * frequency, device.Channels, frequency);
+        var capture = new MicrophoneCapture(device.Name, clip, loop);
+        if (!device.Begin(capture, out string error))
+        {
+            Log.Warning($"Microphone '{device.Name}' cannot record: {error}");
+            return null;
+        }
+        _captures[Key(device)] = capture;
+        return clip;
+    }
+
+    public void End(string? name)
+    {
+        var device = Find(name);
+        if (device is null || !_captures.Remove(Key(device), out var capture)) return;
+        capture.MarkEnded();
+        device.End(capture);
+    }
+
+    /// <summary>Still filling: started, not ended and, unless it loops, not yet full.</summary>
+    public bool IsRecording(string? name)
+    {
+        var device = Find(name);
+        return device is not null && _captures.TryGetValue(Key(device), out var c) && !c.IsFull;
+    }
+
+    /// <summary>Sample frames captured; stays at the clip's length once a capture that does not loop is full.</summary>
+    public int GetPosition(string? name)
+    {
+        var device = Find(name);
+        return device is not null && _captures.TryGetValue(Key(device), out var c) ? c.Position : 0;
+    }
+
+    void IFrameSystem.Tick()
+    {
+        float dt = _engine.UnscaledDeltaTime;
+        for (int i = 0; i < _devices.Count; i++) _devices[i].Tick(dt);
+    }
+
+    public void Dispose()
+    {
+        if (_disposed) return;
+        _disposed = true;
+        foreach (var d in _devices) d.Dispose();
+    }
+}

@@ -1,0 +1,102 @@
+using System.Numerics;
+
+namespace Quaverly.Engine;
+
+/// <summary>
+/// Band-limited interpolation of clip samples at a fractional position: a 16-tap windowed sinc read from
+/// precomputed phase tables. When a voice steps faster than one source sample per output sample, a
+/// table with a lower cut-off is used, so pitching a clip up does not fold its highs back down.
+/// </summary>
+internal static class Resampler
+{
+    public const int Taps = 16;
+    public const int Phases = 256;
+
+    /// <summary>Left edge of the kernel relative to the integer position.</summary>
+    private const int Reach = Taps / 2 - 1;
+
+    /// <summary>Each table serves voices whose step is at most its bound.</summary>
+    private static readonly double[] BankSteps = [1.0, 1.25, 1.5, 1.75, 2.0, 2.5, 3.0, 4.0];
+
+    private static readonly float[] Kernels = Build();
+
+    private static float[] Build()
+    {
+        var table = new float[BankSteps.Length * Phases * Taps];
+        for (int b = 0; b < BankSteps.Length; b++)
+        {
+            double cutoff = 0.45 / BankSteps[b];
+            for (int p = 0; p < Phases; p++)
+            {
+                double frac = p / (double)Phases;
+                int row = (b * Phases + p) * Taps;
+                double sum = 0;
+                for (int t = 0; t < Taps; t++)
+                {
+                    double x = t - Reach - frac;
+                    double arg = 2 * cutoff * x;
+                    double sinc = Math.Abs(arg) < 1e-12 ? 1.0 : Math.Sin(Math.PI * arg) / (Math.PI * arg);
+                    double w = Math.Abs(x) >= Taps / 2.0
+                        ? 0
+                        : 0.42 + 0.5 * Math.Cos(Math.PI * x / (Taps / 2.0)) + 0.08 * Math.Cos(2 * Math.PI * x / (Taps / 2.0));
+                    double h = sinc * w;
+                    table[row + t] = (float)h;
+                    sum += h;
+                }
+                for (int t = 0; t < Taps; t++) table[row + t] = (float)(table[row + t] / sum);
+            }
+        }
+        return table;
+    }
+
+    /// <summary>The table for a voice advancing <paramref name="step"/> source frames per output frame.</summary>
+    public static int BankFor(double step)
+    {
+        for (int b = 0; b < BankSteps.Length; b++)
+            if (step <= BankSteps[b] + 1e-9) return b;
+        return BankSteps.Length - 1;
+    }
+
+    /// <summary>One channel of an interleaved clip at a fractional frame position.</summary>
+    public static float Sample(float[] data, int channels, int frames, int channel, double position, bool loop, int bank)
+    {
+        int i = (int)Math.Floor(position);
+        int phase = (int)((position - i) * Phases + 0.5);
+        if (phase >= Phases)
+        {
+            phase -= Phases;
+            i++;
+        }
+        int row = (bank * Phases + phase) * Taps;
+        int first = i - Reach;
+        var kernels = Kernels;
+
+        if (channels == 1 && first >= 0 && first + Taps <= frames)
+        {
+            if (Vector.IsHardwareAccelerated && Vector<float>.Count <= Taps)
+            {
+                var acc = Vector<float>.Zero;
+                for (int t = 0; t < Taps; t += Vector<float>.Count)
+                    acc += new Vector<float>(data, first + t) * new Vector<float>(kernels, row + t);
+                return Vector.Sum(acc);
+            }
+            float s = 0;
+            for (int t = 0; t < Taps; t++) s += data[first + t] * kernels[row + t];
+            return s;
+        }
+
+        float sum = 0;
+        for (int t = 0; t < Taps; t++)
+        {
+            int j = first + t;
+            if ((uint)j >= (uint)frames)
+            {
+                if (!loop || frames == 0) continue;
+                j %= frames;
+                if (j < 0) j += frames;
+            }
+            sum += data[j * channels + channel] * kernels[row + t];
+        }
+        return sum;
+    }
+}
