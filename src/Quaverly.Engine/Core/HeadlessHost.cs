@@ -1,3 +1,5 @@
+using Quaverly.Engine.UI;
+
 namespace Quaverly.Engine;
 
 /// <summary>
@@ -21,6 +23,7 @@ public sealed class HeadlessHost : IDisposable
             RandomSeed = seed,
             Build = build ?? new BuildList().Add("Empty", static () => { }),
         });
+        Pointer = new ScriptedPointer(this);
         Audio = new OfflineAudioOutput();
         AudioSystem.Attach(Engine, Audio);
         Microphone = new ScriptedMicrophone();
@@ -42,6 +45,12 @@ public sealed class HeadlessHost : IDisposable
     public PermissionService Permissions => PermissionService.Of(Engine);
     public float FrameSeconds { get; set; }
     public string DataDirectory { get; }
+
+    /// <summary>Presses, moves and releases the engine's pointer, stepping a frame for each.</summary>
+    public ScriptedPointer Pointer { get; }
+
+    /// <summary>Presses and releases at the centre of the rectangle of the active object with this name.</summary>
+    public void Tap(string objectName) => Pointer.Tap(objectName);
 
     public void LoadScene(int buildIndex)
     {

@@ -11,9 +11,10 @@ public class Transform : Component
     private readonly List<Transform> _children = new();
     private Transform? _parent;
 
-    public Vector3 localPosition { get; set; }
-    public Quaternion localRotation { get; set; } = Quaternion.Identity;
-    public Vector3 localScale { get; set; } = Vector3.One;
+    // Virtual so a UI rectangle can derive its placement from anchors and an overlay canvas from the screen.
+    public virtual Vector3 localPosition { get; set; }
+    public virtual Quaternion localRotation { get; set; } = Quaternion.Identity;
+    public virtual Vector3 localScale { get; set; } = Vector3.One;
 
     public Transform? parent
     {

@@ -1,0 +1,8 @@
+namespace Quaverly.Engine.UI;
+
+public enum FilterMode
+{
+    Point,
+    Bilinear,
+    Trilinear,
+}

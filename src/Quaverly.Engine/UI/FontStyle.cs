@@ -1,0 +1,9 @@
+namespace Quaverly.Engine.UI;
+
+public enum FontStyle
+{
+    Normal,
+    Bold,
+    Italic,
+    BoldAndItalic,
+}

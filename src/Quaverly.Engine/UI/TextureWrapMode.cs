@@ -1,0 +1,7 @@
+namespace Quaverly.Engine.UI;
+
+public enum TextureWrapMode
+{
+    Repeat,
+    Clamp,
+}
