@@ -1,3 +1,4 @@
+using Quaverly.Desktop.Stage;
 using Quaverly.Engine;
 
 namespace Quaverly.Desktop;
@@ -5,5 +6,5 @@ namespace Quaverly.Desktop;
 /// <summary>The window's drawing order: stage, then overlay canvases, then ad views on top.</summary>
 public static class DesktopLayers
 {
-    public static IReadOnlyList<IDesktopLayer> Create(GameEngine engine, DesktopOptions options) => [];
+    public static IReadOnlyList<IDesktopLayer> Create(GameEngine engine, DesktopOptions options) => [new StageLayer()];
 }

@@ -6,5 +6,6 @@ namespace Quaverly.Content;
 public static class GameBuildList
 {
     public static BuildList Create() => new BuildList()
-        .Add("Startup", static () => { });
+        .Add("Startup", static () => { })
+        .Add(StageFixtureScene.Name, StageFixtureScene.Build);
 }
