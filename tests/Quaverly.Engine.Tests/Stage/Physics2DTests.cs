@@ -1,5 +1,6 @@
 using System.Numerics;
 using Quaverly.Engine.Stage;
+using Quaverly.Engine.UI;
 
 namespace Quaverly.Engine.Tests.Stage;
 
@@ -57,5 +58,37 @@ public sealed class Physics2DTests : IDisposable
         Assert.Same(near, Physics2D.OverlapPoint(Vector2.Zero));
         near.gameObject.SetActive(false);
         Assert.Same(far, Physics2D.OverlapPoint(Vector2.Zero));
+    }
+
+    [Fact]
+    public void OnAUiRectangleTheBoxIsTheRectangleInScreenPixels()
+    {
+        _host.Engine.ScreenWidth = 540;
+        _host.Engine.ScreenHeight = 960;
+        var canvas = new GameObject("Canvas");
+        canvas.AddComponent<Canvas>();
+        canvas.AddComponent<CanvasScaler>(s =>
+        {
+            s.uiScaleMode = CanvasScaler.ScaleMode.ScaleWithScreenSize;
+            s.referenceResolution = new Vector2(1080, 1920);
+            s.matchWidthOrHeight = 0.5f;
+        });
+        var slot = new GameObject("slot").AddComponent<RectTransform>();
+        slot.SetParent(canvas.transform, false);
+        slot.sizeDelta = new Vector2(200, 100);
+        slot.anchoredPosition = new Vector2(100, 0);
+        var box = slot.gameObject.AddComponent<BoxCollider2D>(b => b.size = new Vector2(5, 5));
+
+        // Half scale: the slot's centre is at (320, 480) and it spans 50 by 25 pixels either side.
+        Assert.Same(box, Physics2D.OverlapPoint(new Vector2(320 + 49, 480 + 24)));
+        Assert.Same(box, Physics2D.OverlapPoint(new Vector2(320 - 49, 480 - 24)));
+        Assert.Null(Physics2D.OverlapPoint(new Vector2(320 + 51, 480)));
+        Assert.Null(Physics2D.OverlapPoint(new Vector2(320, 480 + 26)));
+
+        var icon = new GameObject("icon").AddComponent<RectTransform>();
+        icon.SetParent(canvas.transform, false);
+        icon.anchoredPosition = new Vector2(150, 40);
+        var p = icon.position;
+        Assert.Same(box, Physics2D.OverlapPoint(new Vector2(p.X, p.Y)));
     }
 }
