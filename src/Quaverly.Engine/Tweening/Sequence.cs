@@ -3,7 +3,8 @@ namespace Quaverly.Engine.Tweening;
 /// <summary>
 /// A timeline of tweens, intervals and callbacks. It is built before it first plays (in the frame it is
 /// made); the tweens put into it are then played only through it. A callback runs once each time the
-/// timeline passes its time, also at every restart of a loop.
+/// timeline passes its time, also at every restart of a loop. <c>Kill(true)</c> puts its tweens at their
+/// ends without running the callbacks still ahead.
 /// </summary>
 public sealed class Sequence : Tween
 {

@@ -209,6 +209,27 @@ public sealed class TweenTests : IDisposable
     }
 
     [Fact]
+    public void KillingASequenceCompletingPutsItsTweensAtTheirEndsWithoutTheCallbacksAhead()
+    {
+        var t = NewTransform();
+        int later = 0, completions = 0;
+        var seq = Tweens.Sequence()
+            .Append(t.DOScale(2f, 1f))
+            .AppendCallback(() => later++)
+            .Append(t.DOLocalMove(new Vector3(0, 3, 0), 1f))
+            .OnComplete(() => completions++);
+        _host.Step(10);
+
+        seq.Kill(complete: true);
+        _host.Step(120);
+
+        Assert.Equal(new Vector3(2f), t.localScale);
+        Assert.Equal(new Vector3(0, 3, 0), t.localPosition);
+        Assert.Equal(0, later);
+        Assert.Equal(1, completions);
+    }
+
+    [Fact]
     public void SequenceAppendsTweensOneAfterAnotherAndJoinsRunTogether()
     {
         var a = NewTransform("a");
