@@ -13,6 +13,7 @@ public sealed class DesktopHost(DesktopOptions options, BuildList build)
     {
         Log.ToConsole = true;
         using var engine = new GameEngine(new EngineOptions { DataDirectory = options.DataDirectory, Build = build });
+        Audio.DesktopAudio.Attach(engine, options);
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);

@@ -10,6 +10,14 @@ public sealed record DesktopOptions
     public int? Frames { get; init; }
     public string? Screenshot { get; init; }
 
+    /// <summary>The capture device to list first.</summary>
+    public string? Mic { get; init; }
+
+    /// <summary>A WAV file that a listed microphone plays into every capture.</summary>
+    public string? MicFile { get; init; }
+
+    public bool DenyMicrophone { get; init; }
+
     public static string DefaultDataDirectory()
     {
         string? xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");

@@ -14,10 +14,29 @@ public static class Program
         var window = new Option<string>("--window") { Description = "Window size as WIDTHxHEIGHT.", DefaultValueFactory = _ => "540x960" };
         var frames = new Option<int?>("--frames") { Description = "Quit after this many frames." };
         var screenshot = new Option<string?>("--screenshot") { Description = "Write a PNG of the last frame to this file." };
+        var mic = new Option<string?>("--mic") { Description = "Record from this capture device (see --list-devices)." };
+        var micFile = new Option<string?>("--mic-file") { Description = "Add a microphone that plays this WAV file into every recording." };
+        var listDevices = new Option<bool>("--list-devices") { Description = "Print the sound output and capture devices and exit." };
+        var denyMicrophone = new Option<bool>("--deny-microphone") { Description = "Refuse the microphone permission." };
+        var audioSelfTest = new Option<string?>("--audio-selftest") { Hidden = true };
 
-        var root = new RootCommand("Quaverly: a voice-mimic party game.") { scene, dataDir, window, frames, screenshot };
+        var root = new RootCommand("Quaverly: a voice-mimic party game.") { scene, dataDir, window, frames, screenshot, mic, micFile, listDevices, denyMicrophone, audioSelfTest };
         root.SetAction(parse =>
         {
+            if (parse.GetValue(listDevices)) return Audio.DesktopAudio.ListDevices(Console.Out);
+            string? micFilePath = parse.GetValue(micFile);
+            if (micFilePath is not null)
+            {
+                try
+                {
+                    Quaverly.Engine.WavFile.Read(micFilePath, out _, out _);
+                }
+                catch (Quaverly.Engine.AudioFileException ex)
+                {
+                    Console.Error.WriteLine($"--mic-file: {ex.Message}");
+                    return ExitUsage;
+                }
+            }
             var size = DesktopOptions.ParseWindowSize(parse.GetValue(window)!);
             if (size is null)
             {
@@ -45,7 +64,11 @@ public static class Program
                 WindowHeight = size.Value.Height,
                 Frames = frameLimit,
                 Screenshot = parse.GetValue(screenshot),
+                Mic = parse.GetValue(mic),
+                MicFile = micFilePath,
+                DenyMicrophone = parse.GetValue(denyMicrophone),
             };
+            if (parse.GetValue(audioSelfTest) is { } selfTest) return Audio.AudioSelfTest.Run(options, selfTest);
             return new DesktopHost(options, build).Run();
         });
         return root.Parse(args).Invoke();

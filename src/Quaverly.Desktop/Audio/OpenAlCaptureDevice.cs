@@ -1,0 +1,170 @@
+using Quaverly.Engine;
+using Silk.NET.OpenAL;
+
+namespace Quaverly.Desktop.Audio;
+
+/// <summary>
+/// A capture device through ALC_EXT_CAPTURE. Its first frames come a second or two after it opens, so
+/// it is opened once, early, and kept running; a capture takes the frames that arrive from its start.
+/// A thread polls the device about every 10 ms and appends what came in.
+/// </summary>
+internal sealed unsafe class OpenAlCaptureDevice : IMicrophoneDevice
+{
+    /// <summary>The rate the device is warmed up at: what the recorder asks for unless a device says otherwise.</summary>
+    public const int WarmRate = 44100;
+
+    private const int PollMilliseconds = 10;
+
+    private readonly OpenAlLibrary _lib;
+    private readonly object _gate = new();
+    private Device* _device;
+    private int _openRate;
+    private bool _float;
+    private Thread? _thread;
+    private volatile bool _stop;
+    private MicrophoneCapture? _capture;
+    private long _framesSinceOpen;
+
+    public OpenAlCaptureDevice(OpenAlLibrary lib, string name)
+    {
+        _lib = lib;
+        Name = name;
+    }
+
+    public string Name { get; }
+    public int Channels => 1;
+
+    /// <summary>Frames that have arrived since the device was opened; 0 until its stream flows.</summary>
+    public long FramesSinceOpen => Interlocked.Read(ref _framesSinceOpen);
+
+    /// <summary>OpenAL Soft converts to whatever rate it is opened at.</summary>
+    public void GetCaps(out int minFrequency, out int maxFrequency)
+    {
+        minFrequency = 0;
+        maxFrequency = 0;
+    }
+
+    public void WarmUp()
+    {
+        lock (_gate)
+        {
+            if (_device == null && !Open(WarmRate, out string error)) Log.Warning($"Microphone '{Name}' cannot be opened: {error}");
+        }
+    }
+
+    public bool Begin(MicrophoneCapture capture, out string error)
+    {
+        lock (_gate)
+        {
+            if (_device != null && _openRate != capture.Rate)
+            {
+                Log.Info($"Microphone '{Name}' reopens at {capture.Rate} Hz (it ran at {_openRate} Hz).");
+                Close();
+            }
+            if (_device == null && !Open(capture.Rate, out error)) return false;
+            _capture = capture;
+        }
+        error = "";
+        return true;
+    }
+
+    public void End(MicrophoneCapture capture)
+    {
+        lock (_gate)
+        {
+            if (ReferenceEquals(_capture, capture)) _capture = null;
+        }
+    }
+
+    public void Tick(float unscaledSeconds) { }
+
+    private bool Open(int rate, out string error)
+    {
+        int bufferFrames = rate;
+        _lib.Alc.GetError(null);
+        var device = _lib.CaptureOpenDevice(Name, rate, OpenAlLibrary.AlFormatMonoFloat32, bufferFrames);
+        _float = device != null;
+        if (device == null)
+        {
+            _lib.Alc.GetError(null);
+            device = _lib.CaptureOpenDevice(Name, rate, OpenAlLibrary.AlFormatMono16, bufferFrames);
+        }
+        if (device == null)
+        {
+            error = $"alcCaptureOpenDevice at {rate} Hz failed ({_lib.ErrorText(null)})";
+            return false;
+        }
+        _device = device;
+        _openRate = rate;
+        Interlocked.Exchange(ref _framesSinceOpen, 0);
+        _lib.CaptureStart(device);
+        _stop = false;
+        _thread = new Thread(() => Poll(device, bufferFrames)) { Name = "Microphone " + Name, IsBackground = true, Priority = ThreadPriority.AboveNormal };
+        _thread.Start();
+        error = "";
+        return true;
+    }
+
+    private void Close()
+    {
+        if (_device == null) return;
+        _stop = true;
+        var thread = _thread;
+        var device = _device;
+        _device = null;
+        _thread = null;
+        Monitor.Exit(_gate);
+        try
+        {
+            thread?.Join(1000);
+        }
+        finally
+        {
+            Monitor.Enter(_gate);
+        }
+        _lib.CaptureStop(device);
+        _lib.CaptureCloseDevice(device);
+    }
+
+    private void Poll(Device* device, int capacity)
+    {
+        var floats = new float[capacity];
+        var shorts = new short[capacity];
+        try
+        {
+            while (!_stop)
+            {
+                Thread.Sleep(PollMilliseconds);
+                int available = _lib.GetInteger(device, OpenAlLibrary.AlcCaptureSamples);
+                if (available <= 0) continue;
+                available = Math.Min(available, capacity);
+                if (_float)
+                {
+                    fixed (float* p = floats) _lib.CaptureSamples(device, p, available);
+                }
+                else
+                {
+                    fixed (short* p = shorts) _lib.CaptureSamples(device, p, available);
+                    for (int i = 0; i < available; i++) floats[i] = shorts[i] / 32768f;
+                }
+                Interlocked.Add(ref _framesSinceOpen, available);
+                MicrophoneCapture? capture;
+                lock (_gate) capture = _capture;
+                capture?.Append(floats.AsSpan(0, available));
+            }
+        }
+        catch (Exception ex)
+        {
+            Log.Error($"Microphone '{Name}' stopped delivering: {ex.Message}");
+        }
+    }
+
+    public void Dispose()
+    {
+        lock (_gate)
+        {
+            _capture = null;
+            Close();
+        }
+    }
+}

@@ -1,0 +1,138 @@
+using System.Runtime.InteropServices;
+using Silk.NET.OpenAL;
+
+namespace Quaverly.Desktop.Audio;
+
+/// <summary>
+/// The OpenAL Soft copy shipped beside the game, bound through Silk.NET, plus the capture and
+/// string-list calls Silk does not bind, reached through alcGetProcAddress.
+/// </summary>
+internal sealed unsafe class OpenAlLibrary
+{
+    public const int AlcDeviceSpecifier = 0x1005;
+    public const int AlcAllDevicesSpecifier = 0x1013;
+    public const int AlcDefaultAllDevicesSpecifier = 0x1012;
+    public const int AlcCaptureDeviceSpecifier = 0x310;
+    public const int AlcCaptureDefaultDeviceSpecifier = 0x311;
+    public const int AlcCaptureSamples = 0x312;
+    public const int AlcFrequency = 0x1007;
+    public const int AlFormatMono16 = 0x1101;
+    public const int AlFormatStereo16 = 0x1103;
+    public const int AlFormatMonoFloat32 = 0x10010;
+    public const int AlFormatStereoFloat32 = 0x10011;
+
+    private static readonly Lazy<(OpenAlLibrary? Library, string Error)> Shared = new(Load, LazyThreadSafetyMode.ExecutionAndPublication);
+
+    private readonly delegate* unmanaged[Cdecl]<Device*, int, byte*> _getString;
+    private readonly delegate* unmanaged[Cdecl]<Device*, int, int, int*, void> _getIntegerv;
+    private readonly delegate* unmanaged[Cdecl]<byte*, uint, int, int, Device*> _captureOpenDevice;
+    private readonly delegate* unmanaged[Cdecl]<Device*, byte> _captureCloseDevice;
+    private readonly delegate* unmanaged[Cdecl]<Device*, void> _captureStart;
+    private readonly delegate* unmanaged[Cdecl]<Device*, void> _captureStop;
+    private readonly delegate* unmanaged[Cdecl]<Device*, void*, int, void> _captureSamples;
+
+    private OpenAlLibrary(ALContext alc, AL al)
+    {
+        Alc = alc;
+        Al = al;
+        _getString = (delegate* unmanaged[Cdecl]<Device*, int, byte*>)Proc("alcGetString");
+        _getIntegerv = (delegate* unmanaged[Cdecl]<Device*, int, int, int*, void>)Proc("alcGetIntegerv");
+        _captureOpenDevice = (delegate* unmanaged[Cdecl]<byte*, uint, int, int, Device*>)Proc("alcCaptureOpenDevice");
+        _captureCloseDevice = (delegate* unmanaged[Cdecl]<Device*, byte>)Proc("alcCaptureCloseDevice");
+        _captureStart = (delegate* unmanaged[Cdecl]<Device*, void>)Proc("alcCaptureStart");
+        _captureStop = (delegate* unmanaged[Cdecl]<Device*, void>)Proc("alcCaptureStop");
+        _captureSamples = (delegate* unmanaged[Cdecl]<Device*, void*, int, void>)Proc("alcCaptureSamples");
+    }
+
+    public ALContext Alc { get; }
+    public AL Al { get; }
+
+    /// <summary>The loaded library, or null with the reason it could not be loaded.</summary>
+    public static OpenAlLibrary? TryGet(out string error)
+    {
+        var (library, e) = Shared.Value;
+        error = e;
+        return library;
+    }
+
+    private static (OpenAlLibrary?, string) Load()
+    {
+        try
+        {
+            return (new OpenAlLibrary(ALContext.GetApi(soft: true), AL.GetApi(soft: true)), "");
+        }
+        catch (Exception ex) when (ex is DllNotFoundException or FileNotFoundException or EntryPointNotFoundException or InvalidOperationException or BadImageFormatException)
+        {
+            return (null, ex.Message);
+        }
+    }
+
+    private void* Proc(string name)
+    {
+        void* p = Alc.GetProcAddress(null, name);
+        if (p == null) throw new EntryPointNotFoundException($"OpenAL lacks {name}.");
+        return p;
+    }
+
+    /// <summary>A NUL-separated, double-NUL-ended list of names as ALC returns for device enumeration.</summary>
+    public List<string> GetStringList(int param)
+    {
+        var names = new List<string>();
+        byte* p = _getString(null, param);
+        if (p == null) return names;
+        while (*p != 0)
+        {
+            string s = Marshal.PtrToStringUTF8((nint)p) ?? "";
+            names.Add(s);
+            p += System.Text.Encoding.UTF8.GetByteCount(s) + 1;
+        }
+        return names;
+    }
+
+    public string? GetString(Device* device, int param)
+    {
+        byte* p = _getString(device, param);
+        return p == null ? null : Marshal.PtrToStringUTF8((nint)p);
+    }
+
+    public int GetInteger(Device* device, int param)
+    {
+        int value = 0;
+        _getIntegerv(device, param, 1, &value);
+        return value;
+    }
+
+    public List<string> OutputDevices()
+        => GetStringList(Alc.IsExtensionPresent(null, "ALC_ENUMERATE_ALL_EXT") ? AlcAllDevicesSpecifier : AlcDeviceSpecifier);
+
+    public List<string> CaptureDevices() => GetStringList(AlcCaptureDeviceSpecifier);
+
+    public string? DefaultCaptureDevice() => GetString(null, AlcCaptureDefaultDeviceSpecifier);
+
+    public Device* CaptureOpenDevice(string? name, int rate, int format, int bufferFrames)
+    {
+        if (name is null) return _captureOpenDevice(null, (uint)rate, format, bufferFrames);
+        var bytes = System.Text.Encoding.UTF8.GetBytes(name + "\0");
+        fixed (byte* b = bytes) return _captureOpenDevice(b, (uint)rate, format, bufferFrames);
+    }
+
+    public void CaptureCloseDevice(Device* device) => _captureCloseDevice(device);
+    public void CaptureStart(Device* device) => _captureStart(device);
+    public void CaptureStop(Device* device) => _captureStop(device);
+    public void CaptureSamples(Device* device, void* buffer, int frames) => _captureSamples(device, buffer, frames);
+
+    public string ErrorText(Device* device)
+    {
+        var e = Alc.GetError(device);
+        return e switch
+        {
+            ContextError.NoError => "no ALC error reported",
+            ContextError.InvalidDevice => "ALC_INVALID_DEVICE",
+            ContextError.InvalidContext => "ALC_INVALID_CONTEXT",
+            ContextError.InvalidEnum => "ALC_INVALID_ENUM",
+            ContextError.InvalidValue => "ALC_INVALID_VALUE",
+            ContextError.OutOfMemory => "ALC_OUT_OF_MEMORY",
+            _ => $"ALC error 0x{(int)e:X}",
+        };
+    }
+}
