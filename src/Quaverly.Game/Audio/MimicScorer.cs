@@ -6,7 +6,7 @@ namespace Quaverly.Audio;
 /// Scores a take against a reference for words, melody, rhythm, attack and timing.
 /// Everything but <see cref="ExtractMono"/> is pure and safe on any thread.
 /// </summary>
-public static class MimicScorer
+public static partial class MimicScorer
 {
     public const int AnalysisRate = 8000;
     public const int FeaturePoints = 64;
@@ -157,14 +157,15 @@ public static class MimicScorer
         int frames = (w.Length - win) / hop;
         if (frames < MinimumFrames) return null;
 
+        var squares = new float[w.Length];
+        Squares(w, squares);
+        var energy = new float[frames];
+        FrameEnergies(squares, hop, win, energy);
         var env = new float[frames];
         float peak = 0f;
         for (int i = 0; i < frames; i++)
         {
-            float sum = 0f;
-            int o = i * hop;
-            for (int k = 0; k < win; k++) sum += w[o + k] * w[o + k];
-            env[i] = MathF.Sqrt(sum / win);
+            env[i] = MathF.Sqrt(energy[i] / win);
             if (env[i] > peak) peak = env[i];
         }
         if (peak < MinimumSignalRms) return null;
@@ -188,19 +189,14 @@ public static class MimicScorer
 
         var semi = new float[count];
         var voiced = new bool[count];
+        PitchContour(w, squares, energy, first, envN, layout, r, semi, voiced);
         float semiSum = 0f;
         int voicedCount = 0;
         for (int j = 0; j < count; j++)
         {
-            if (!(envN[j] >= SilenceFloor)) continue;
-            float p = DetectPitch(w, (first + j) * hop, win, r);
-            if (p > 0f)
-            {
-                semi[j] = 12f * (float)(Math.Log(p / 440f) / Math.Log(2.0));
-                voiced[j] = true;
-                semiSum += semi[j];
-                voicedCount++;
-            }
+            if (!voiced[j]) continue;
+            semiSum += semi[j];
+            voicedCount++;
         }
         if (voicedCount > 0)
         {
@@ -232,6 +228,36 @@ public static class MimicScorer
 
         var result = new float[src.Length / f];
         float scale = 1f / f;
+        switch (f)
+        {
+            case 2: Box2(src, result, scale); break;
+            case 5: Box5(src, result, scale); break;
+            default: BoxAny(src, result, f, scale); break;
+        }
+        return result;
+    }
+
+    // Straight-line sums for the common factors (22050 and 44100 Hz) let the processor overlap neighbouring outputs.
+    private static void Box2(float[] src, float[] result, float scale)
+    {
+        for (int i = 0; i < result.Length; i++)
+        {
+            int o = 2 * i;
+            result[i] = scale * ((0f + src[o]) + src[o + 1]);
+        }
+    }
+
+    private static void Box5(float[] src, float[] result, float scale)
+    {
+        for (int i = 0; i < result.Length; i++)
+        {
+            int o = 5 * i;
+            result[i] = scale * (((((0f + src[o]) + src[o + 1]) + src[o + 2]) + src[o + 3]) + src[o + 4]);
+        }
+    }
+
+    private static void BoxAny(float[] src, float[] result, int f, float scale)
+    {
         for (int i = 0; i < result.Length; i++)
         {
             float sum = 0f;
@@ -239,42 +265,6 @@ public static class MimicScorer
             for (int k = 0; k < f; k++) sum += src[o + k];
             result[i] = scale * sum;
         }
-        return result;
-    }
-
-    internal static float DetectPitch(float[] s, int offset, int window, float rate)
-    {
-        int minLag = MinLagFor(rate);
-        int maxLag = MaxLagFor(rate, window);
-        if (maxLag <= minLag) return 0f;
-        if (window < 1 || offset + window > s.Length) return 0f;
-
-        float e0 = 0f;
-        for (int k = 0; k < window; k++) e0 += s[offset + k] * s[offset + k];
-        if (e0 < 1e-7f) return 0f;
-
-        float best = 0f;
-        int bestLag = 0;
-        for (int lag = minLag; lag <= maxLag; lag++)
-        {
-            int n = window - lag;
-            float c = 0f, e1 = 0f;
-            for (int k = 0; k < n; k++)
-            {
-                float x = s[offset + lag + k];
-                c += s[offset + k] * x;
-                e1 += x * x;
-            }
-            if (e1 < 1e-9f) continue;
-            float ratio = c / MathF.Sqrt(e0 * e1);
-            if (ratio > best)
-            {
-                best = ratio;
-                bestLag = lag;
-            }
-        }
-        if (bestLag == 0 || best < VoicedThreshold) return 0f;
-        return rate / bestLag;
     }
 
     internal static void FillGaps(float[] values, bool[] valid)

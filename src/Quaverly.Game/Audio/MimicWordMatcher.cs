@@ -4,7 +4,7 @@ namespace Quaverly.Audio;
 /// Word fingerprints of a take's active span (mel-cepstral frames) and their warped comparison.
 /// Safe on any thread: the only shared mutable state is the one-entry filter-bank cache under <see cref="BankLock"/>.
 /// </summary>
-public static class MimicWordMatcher
+public static partial class MimicWordMatcher
 {
     public const int Frames = 48;
     public const int Coeffs = 8;
@@ -30,6 +30,7 @@ public static class MimicWordMatcher
 
     private static readonly Lock BankLock = new();
     private static float[][]? _melBank;
+    private static MelTaps? _melBankTaps;
     private static int _melBankRate = -1;
 
     /// <summary>
@@ -45,41 +46,9 @@ public static class MimicWordMatcher
         if (seg < MinimumSegment) return null;
 
         int frames = 1 + (seg - FftSize) / Hop;
-        float[][] bank = EnsureBank(rate);
+        EnsureBank(rate, out MelTaps taps);
         var coefficients = new float[frames * Coeffs];
-        var re = new float[FftSize];
-        var im = new float[FftSize];
-        var power = new float[Bins];
-        var mel = new float[Filters];
-
-        for (int f = 0; f < frames; f++)
-        {
-            int frameStart = start + Hop * f;
-            for (int k = 0; k < FftSize; k++)
-            {
-                re[k] = (work[frameStart + k] * gain) * HannWindow[k];
-                im[k] = 0f;
-            }
-            Fft(re, im);
-            for (int k = 0; k < Bins; k++) power[k] = im[k] * im[k] + re[k] * re[k];
-            for (int m = 0; m < Filters; m++)
-            {
-                float[] weights = bank[m];
-                float sum = 0f;
-                for (int k = 0; k < Bins; k++)
-                {
-                    if (weights[k] > 0f) sum += weights[k] * power[k];
-                }
-                mel[m] = MathF.Log(sum + 1e-8f);
-            }
-            for (int c = 0; c < Coeffs; c++)
-            {
-                float[] row = DctTable[c];
-                float sum = 0f;
-                for (int m = 0; m < Filters; m++) sum += mel[m] * row[m];
-                coefficients[f * Coeffs + c] = sum;
-            }
-        }
+        Cepstra(work, start, frames, gain, taps, coefficients);
 
         for (int c = 0; c < Coeffs; c++)
         {
@@ -116,10 +85,12 @@ public static class MimicWordMatcher
     {
         if (a is null || b is null || a.Length < FingerprintLength || b.Length < FingerprintLength) return 0f;
 
+        float[] dots = BandDots(a, b);
         var cost = new float[Frames * Frames];
         var len = new int[Frames * Frames];
         for (int i = 0; i < Frames; i++)
         {
+            int dotRow = i * BandStride - Math.Max(0, i - BandRadius);
             for (int j = 0; j < Frames; j++)
             {
                 int cell = i * Frames + j;
@@ -129,9 +100,7 @@ public static class MimicWordMatcher
                     len[cell] = 1;
                     continue;
                 }
-                float dot = 0f;
-                for (int c = 0; c < Coeffs; c++) dot += a[i * Coeffs + c] * b[j * Coeffs + c];
-                float d = 1f - dot;
+                float d = 1f - dots[dotRow + j];
                 if (d < 0f) d = 0f;
                 if (i == 0 && j == 0)
                 {
@@ -181,11 +150,17 @@ public static class MimicWordMatcher
     }
 
     /// <summary>The mel filter bank (16 × 129 weights) for <paramref name="rate"/>; the returned table is never written again.</summary>
-    internal static float[][] EnsureBank(int rate)
+    internal static float[][] EnsureBank(int rate) => EnsureBank(rate, out _);
+
+    private static float[][] EnsureBank(int rate, out MelTaps taps)
     {
         lock (BankLock)
         {
-            if (_melBank is not null && _melBankRate == rate) return _melBank;
+            if (_melBank is not null && _melBankTaps is not null && _melBankRate == rate)
+            {
+                taps = _melBankTaps;
+                return _melBank;
+            }
 
             float nyq = rate * 0.5f;
             float hi = nyq - 50f;
@@ -214,7 +189,9 @@ public static class MimicWordMatcher
                 bank[m] = weights;
             }
 
+            taps = new MelTaps(bank);
             _melBank = bank;
+            _melBankTaps = taps;
             _melBankRate = rate;
             return bank;
         }

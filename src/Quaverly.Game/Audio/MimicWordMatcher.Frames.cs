@@ -1,0 +1,203 @@
+using System.Runtime.CompilerServices;
+using System.Runtime.Intrinsics;
+
+namespace Quaverly.Audio;
+
+public static partial class MimicWordMatcher
+{
+    /// <summary>Room for one band row of dots, with space for a whole vector past its last cell.</summary>
+    private const int BandStride = 2 * BandRadius + 1 + 16;
+
+    /// <summary>The positive weights of a filter bank, filter by filter in ascending bin order.</summary>
+    private sealed class MelTaps
+    {
+        public readonly int[] Start = new int[Filters + 1];
+        public readonly int[] Bin;
+        public readonly float[] Weight;
+
+        public MelTaps(float[][] bank)
+        {
+            int count = 0;
+            foreach (float[] weights in bank)
+            {
+                foreach (float w in weights)
+                {
+                    if (w > 0f) count++;
+                }
+            }
+            Bin = new int[count];
+            Weight = new float[count];
+            int t = 0;
+            for (int m = 0; m < Filters; m++)
+            {
+                Start[m] = t;
+                for (int k = 0; k < Bins; k++)
+                {
+                    if (bank[m][k] > 0f)
+                    {
+                        Bin[t] = k;
+                        Weight[t] = bank[m][k];
+                        t++;
+                    }
+                }
+            }
+            Start[Filters] = t;
+        }
+    }
+
+    /// <summary>The 8 cepstral coefficients of each frame of the segment, frame-major, before the means are removed.</summary>
+    private static void Cepstra(float[] work, int start, int frames, float gain, MelTaps taps, float[] coefficients)
+    {
+        if (Vector256.IsHardwareAccelerated) Cepstra<Lanes256, Vector256<float>>(work, start, frames, gain, taps, coefficients);
+        else if (Vector128.IsHardwareAccelerated) Cepstra<Lanes128, Vector128<float>>(work, start, frames, gain, taps, coefficients);
+        else Cepstra<ScalarLanes, float>(work, start, frames, gain, taps, coefficients);
+    }
+
+    /// <summary>
+    /// Frames side by side, one per lane: row k of <c>re</c> and <c>im</c> holds bin or sample k of every frame of the
+    /// batch, so each lane runs exactly the scalar transform's steps on its own frame.
+    /// </summary>
+    private static void Cepstra<TL, TV>(float[] work, int start, int frames, float gain, MelTaps taps, float[] coefficients)
+        where TL : struct, ILanes<TV>
+        where TV : struct
+    {
+        int lanes = TL.Count;
+        var re = new float[FftSize * lanes];
+        var im = new float[FftSize * lanes];
+        var power = new float[Bins * lanes];
+        var mel = new float[Filters * lanes];
+        var coefficient = new float[lanes];
+        float[] hann = HannWindow;
+        int[] reverse = BitReverse;
+
+        for (int f0 = 0; f0 < frames; f0 += lanes)
+        {
+            int used = Math.Min(lanes, frames - f0);
+            // The bit-reversal swaps of the transform's first step, done while loading (the imaginary parts are all 0).
+            for (int l = 0; l < lanes; l++)
+            {
+                if (l < used)
+                {
+                    int o = start + Hop * (f0 + l);
+                    for (int k = 0; k < FftSize; k++) re[reverse[k] * lanes + l] = (work[o + k] * gain) * hann[k];
+                }
+                else
+                {
+                    for (int k = 0; k < FftSize; k++) re[k * lanes + l] = 0f;
+                }
+            }
+            Array.Clear(im);
+            Butterflies<TL, TV>(re, im);
+
+            ref float rr = ref re[0];
+            ref float ir = ref im[0];
+            ref float pr = ref power[0];
+            for (int k = 0; k < Bins; k++)
+            {
+                TV x = TL.Load(ref Unsafe.Add(ref rr, k * lanes));
+                TV y = TL.Load(ref Unsafe.Add(ref ir, k * lanes));
+                TL.Store(TL.Add(TL.Multiply(y, y), TL.Multiply(x, x)), ref Unsafe.Add(ref pr, k * lanes));
+            }
+
+            TV floor = TL.Broadcast(1e-8f);
+            for (int m = 0; m < Filters; m++)
+            {
+                TV sum = TL.Zero;
+                for (int t = taps.Start[m]; t < taps.Start[m + 1]; t++)
+                {
+                    sum = TL.Add(sum, TL.Multiply(TL.Broadcast(taps.Weight[t]), TL.Load(ref Unsafe.Add(ref pr, taps.Bin[t] * lanes))));
+                }
+                TL.Store(TL.Add(sum, floor), ref mel[m * lanes]);
+                for (int l = 0; l < used; l++) mel[m * lanes + l] = MathF.Log(mel[m * lanes + l]);
+            }
+
+            for (int c = 0; c < Coeffs; c++)
+            {
+                float[] row = DctTable[c];
+                TV sum = TL.Zero;
+                for (int m = 0; m < Filters; m++) sum = TL.Add(sum, TL.Multiply(TL.Load(ref mel[m * lanes]), TL.Broadcast(row[m])));
+                TL.Store(sum, ref coefficient[0]);
+                for (int l = 0; l < used; l++) coefficients[(f0 + l) * Coeffs + c] = coefficient[l];
+            }
+        }
+    }
+
+    /// <summary>The butterfly stages of <see cref="Fft"/> on every lane of rows already in bit-reversed order.</summary>
+    private static void Butterflies<TL, TV>(float[] re, float[] im)
+        where TL : struct, ILanes<TV>
+        where TV : struct
+    {
+        int lanes = TL.Count;
+        ref float rr = ref re[0];
+        ref float ir = ref im[0];
+        for (int size = 2; size <= FftSize; size *= 2)
+        {
+            int half = size / 2;
+            int step = FftSize / size;
+            for (int start = 0; start < FftSize; start += size)
+            {
+                for (int k = 0; k < half; k++)
+                {
+                    TV wr = TL.Broadcast(TwiddleRe[k * step]);
+                    TV wi = TL.Broadcast(TwiddleIm[k * step]);
+                    ref float rp = ref Unsafe.Add(ref rr, (start + k) * lanes);
+                    ref float ip = ref Unsafe.Add(ref ir, (start + k) * lanes);
+                    ref float rq = ref Unsafe.Add(ref rp, half * lanes);
+                    ref float iq = ref Unsafe.Add(ref ip, half * lanes);
+                    TV xr = TL.Load(ref rq);
+                    TV xi = TL.Load(ref iq);
+                    TV tr = TL.Subtract(TL.Multiply(wr, xr), TL.Multiply(wi, xi));
+                    TV ti = TL.Add(TL.Multiply(wr, xi), TL.Multiply(wi, xr));
+                    TV pr = TL.Load(ref rp);
+                    TV pi = TL.Load(ref ip);
+                    TL.Store(TL.Subtract(pr, tr), ref rq);
+                    TL.Store(TL.Subtract(pi, ti), ref iq);
+                    TL.Store(TL.Add(pr, tr), ref rp);
+                    TL.Store(TL.Add(pi, ti), ref ip);
+                }
+            }
+        }
+    }
+
+    /// <summary>
+    /// The dot products of the band cells: row i at i × <see cref="BandStride"/>, cell (i, j) at
+    /// i × BandStride + j − max(0, i − BandRadius).
+    /// </summary>
+    private static float[] BandDots(float[] a, float[] b)
+    {
+        if (Vector256.IsHardwareAccelerated) return BandDots<Lanes256, Vector256<float>>(a, b);
+        if (Vector128.IsHardwareAccelerated) return BandDots<Lanes128, Vector128<float>>(a, b);
+        return BandDots<ScalarLanes, float>(a, b);
+    }
+
+    private static float[] BandDots<TL, TV>(float[] a, float[] b)
+        where TL : struct, ILanes<TV>
+        where TV : struct
+    {
+        // b by coefficient, so that neighbouring columns sit in neighbouring lanes; zeros after the last frame.
+        const int stride = Frames + 16;
+        var columns = new float[Coeffs * stride];
+        for (int j = 0; j < Frames; j++)
+        {
+            for (int c = 0; c < Coeffs; c++) columns[c * stride + j] = b[j * Coeffs + c];
+        }
+
+        var dots = new float[Frames * BandStride];
+        ref float cr = ref columns[0];
+        for (int i = 0; i < Frames; i++)
+        {
+            int lo = Math.Max(0, i - BandRadius);
+            int hi = Math.Min(Frames - 1, i + BandRadius);
+            for (int j0 = lo; j0 <= hi; j0 += TL.Count)
+            {
+                TV dot = TL.Zero;
+                for (int c = 0; c < Coeffs; c++)
+                {
+                    dot = TL.Add(dot, TL.Multiply(TL.Broadcast(a[i * Coeffs + c]), TL.Load(ref Unsafe.Add(ref cr, c * stride + j0))));
+                }
+                TL.Store(dot, ref dots[i * BandStride + j0 - lo]);
+            }
+        }
+        return dots;
+    }
+}
