@@ -1,4 +1,5 @@
 using Quaverly.Desktop.Stage;
+using Quaverly.Desktop.UI;
 using Quaverly.Engine;
 
 namespace Quaverly.Desktop;
@@ -6,5 +7,5 @@ namespace Quaverly.Desktop;
 /// <summary>The window's drawing order: stage, then overlay canvases, then ad views on top.</summary>
 public static class DesktopLayers
 {
-    public static IReadOnlyList<IDesktopLayer> Create(GameEngine engine, DesktopOptions options) => [new StageLayer()];
+    public static IReadOnlyList<IDesktopLayer> Create(GameEngine engine, DesktopOptions options) => [new PointerInputLayer(), new StageLayer(), new CanvasLayer()];
 }

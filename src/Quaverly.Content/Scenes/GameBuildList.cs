@@ -7,5 +7,6 @@ public static class GameBuildList
 {
     public static BuildList Create() => new BuildList()
         .Add("Startup", static () => { })
-        .Add(StageFixtureScene.Name, StageFixtureScene.Build);
+        .Add(StageFixtureScene.Name, StageFixtureScene.Build)
+        .Add(UiFixtureScene.Name, UiFixtureScene.Build);
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Quaverly.Engine.Stage;
 
 namespace Quaverly.Engine.UI;
 
@@ -10,7 +11,7 @@ public static class RectTransformUtility
     /// (relative to its pivot). False, with (0, 0), when the rectangle is turned edge-on to the screen.
     /// The camera is unused: every canvas here is an overlay.
     /// </summary>
-    public static bool ScreenPointToLocalPointInRectangle(RectTransform rect, Vector2 screenPoint, object? cam, out Vector2 localPoint)
+    public static bool ScreenPointToLocalPointInRectangle(RectTransform rect, Vector2 screenPoint, Camera? cam, out Vector2 localPoint)
     {
         ArgumentNullException.ThrowIfNull(rect);
         localPoint = Vector2.Zero;
@@ -21,13 +22,13 @@ public static class RectTransformUtility
     }
 
     /// <summary>The world point of the rectangle's plane under <paramref name="screenPoint"/>.</summary>
-    public static bool ScreenPointToWorldPointInRectangle(RectTransform rect, Vector2 screenPoint, object? cam, out Vector3 worldPoint)
+    public static bool ScreenPointToWorldPointInRectangle(RectTransform rect, Vector2 screenPoint, Camera? cam, out Vector3 worldPoint)
     {
         ArgumentNullException.ThrowIfNull(rect);
         _ = cam;
         return UIGeometry.ScreenToPlane(rect.position, rect.rotation, screenPoint, out worldPoint);
     }
 
-    public static bool RectangleContainsScreenPoint(RectTransform rect, Vector2 screenPoint, object? cam = null)
+    public static bool RectangleContainsScreenPoint(RectTransform rect, Vector2 screenPoint, Camera? cam = null)
         => ScreenPointToLocalPointInRectangle(rect, screenPoint, cam, out var local) && rect.rect.Contains(local);
 }

@@ -35,8 +35,8 @@ public sealed class Texture2D : EngineObject
     /// <summary>Goes up by one at every <see cref="Apply"/>, so the window knows to upload the pixels again.</summary>
     public int updateCount { get; private set; }
 
-    /// <summary>The pixels as last applied or set, bottom row first.</summary>
-    internal ReadOnlySpan<Color32> Pixels => _pixels;
+    /// <summary>The pixels as they are now, bottom row first, without a copy (the window uploads from it).</summary>
+    public ReadOnlySpan<Color32> GetPixelData() => _pixels;
 
     public void SetPixels(Color[] colors)
     {
