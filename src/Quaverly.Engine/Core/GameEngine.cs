@@ -25,6 +25,7 @@ public sealed partial class GameEngine : IDisposable
     private bool _buildingScene;
     private int? _requestedScene;
     private bool _hasFocus = true;
+    private readonly MainThreadSynchronizationContext _syncContext;
 
     public GameEngine(EngineOptions options)
     {
@@ -38,6 +39,7 @@ public sealed partial class GameEngine : IDisposable
         _current = this;
         Log.OpenFile(DataDirectory is null ? null : Path.Combine(DataDirectory, "quaverly.log"));
         Keys = new KeyValueFile(DataDirectory is null ? null : Path.Combine(DataDirectory, "keys.json"));
+        _syncContext = new MainThreadSynchronizationContext(MainThreadQueue);
     }
 
     /// <summary>The running engine; every static facade (Time, SceneManager, StoredKeys...) reads it.</summary>
@@ -90,6 +92,20 @@ public sealed partial class GameEngine : IDisposable
     public void Step(float realDeltaSeconds)
     {
         ObjectDisposedException.ThrowIf(_disposed, this);
+        var outer = SynchronizationContext.Current;
+        SynchronizationContext.SetSynchronizationContext(_syncContext);
+        try
+        {
+            StepFrame(realDeltaSeconds);
+        }
+        finally
+        {
+            SynchronizationContext.SetSynchronizationContext(outer);
+        }
+    }
+
+    private void StepFrame(float realDeltaSeconds)
+    {
         float unscaled = Math.Clamp(realDeltaSeconds, 0f, Time.maximumDeltaTime);
         FrameCount++;
         UnscaledDeltaTime = unscaled;

@@ -1,3 +1,4 @@
+using Quaverly.Engine.Services;
 using Quaverly.Engine.UI;
 
 namespace Quaverly.Engine;
@@ -28,6 +29,8 @@ public sealed class HeadlessHost : IDisposable
         AudioSystem.Attach(Engine, Audio);
         Microphone = new ScriptedMicrophone();
         MicrophoneSystem.Of(Engine).AddDevice(Microphone);
+        Clock = new ManualClock();
+        Platform = new HeadlessServices(Engine, Clock, seed);
         Created?.Invoke(this);
     }
 
@@ -45,6 +48,12 @@ public sealed class HeadlessHost : IDisposable
     public PermissionService Permissions => PermissionService.Of(Engine);
     public float FrameSeconds { get; set; }
     public string DataDirectory { get; }
+
+    /// <summary>The wall clock the services read; each step moves it by the frame time, tests can jump it.</summary>
+    public ManualClock Clock { get; }
+
+    /// <summary>The scripted device and the simulated ad, consent, configuration and notification services.</summary>
+    public HeadlessServices Platform { get; }
 
     /// <summary>Presses, moves and releases the engine's pointer, stepping a frame for each.</summary>
     public ScriptedPointer Pointer { get; }
@@ -64,7 +73,11 @@ public sealed class HeadlessHost : IDisposable
         Engine.LoadFirstScene(index);
     }
 
-    public void Step() => Engine.Step(FrameSeconds);
+    public void Step()
+    {
+        Clock.Advance(TimeSpan.FromTicks((long)Math.Round(FrameSeconds * (double)TimeSpan.TicksPerSecond)));
+        Engine.Step(FrameSeconds);
+    }
 
     public void Step(int frames)
     {

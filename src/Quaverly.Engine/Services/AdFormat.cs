@@ -1,0 +1,11 @@
+namespace Quaverly.Engine.Services;
+
+/// <summary>The ad formats both simulated networks know.</summary>
+public enum AdFormat
+{
+    Banner,
+    MRec,
+    Interstitial,
+    Rewarded,
+    AppOpen,
+}

@@ -1,0 +1,3 @@
+namespace Quaverly.Engine.Services;
+
+public sealed record ConsentRequestParameters(bool TagForUnderAgeOfConsent = false, ConsentDebugSettings? DebugSettings = null);

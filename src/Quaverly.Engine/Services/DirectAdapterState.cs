@@ -1,0 +1,7 @@
+namespace Quaverly.Engine.Services;
+
+public enum DirectAdapterState
+{
+    NotReady = 0,
+    Ready = 1,
+}

@@ -1,0 +1,3 @@
+namespace Quaverly.Engine.Services;
+
+public sealed record DirectAdapterStatus(DirectAdapterState InitializationState, string Description, int Latency);

@@ -1,0 +1,6 @@
+namespace Quaverly.Engine.Services;
+
+public interface IAttributionService
+{
+    void LogAdRevenue(AdRevenueRecord record);
+}

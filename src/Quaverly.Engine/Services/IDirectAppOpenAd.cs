@@ -1,0 +1,6 @@
+namespace Quaverly.Engine.Services;
+
+public interface IDirectAppOpenAd : IDirectFullScreenAd
+{
+    void Show();
+}

@@ -1,0 +1,6 @@
+namespace Quaverly.Engine.Services;
+
+public interface IDirectInterstitialAd : IDirectFullScreenAd
+{
+    void Show();
+}

@@ -1,0 +1,3 @@
+namespace Quaverly.Engine.Services;
+
+public sealed record MediationReward(string Label, int Amount);

@@ -1,0 +1,7 @@
+namespace Quaverly.Engine.Services;
+
+public enum OverlayFullScreenKind
+{
+    Ad,
+    ConsentForm,
+}

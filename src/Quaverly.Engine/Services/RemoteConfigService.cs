@@ -1,0 +1,155 @@
+using System.Text.Json;
+
+namespace Quaverly.Engine.Services;
+
+/// <summary>
+/// Fetches the configuration from its source (http(s) or a file) and keeps the last good one in the data
+/// folder. A fetch that fails, or brings text that is not a configuration, uses that cache (origin cached)
+/// or nothing (origin default). Results reach the game on the main thread.
+/// </summary>
+public sealed class RemoteConfigService : IRemoteConfigService, IDisposable
+{
+    public const string CacheFileName = "remote-config-cache.json";
+    public const string AttributesHeader = "Quaverly-Attributes";
+
+    private static readonly IReadOnlyDictionary<string, string> NoHeaders = new Dictionary<string, string>();
+
+    private readonly IConfigSource? _source;
+    private readonly string? _cachePath;
+    private readonly MainThreadQueue _mainThread;
+
+    public RemoteConfigService(IConfigSource? source, string? dataDirectory, MainThreadQueue mainThread)
+    {
+        _source = source;
+        _cachePath = dataDirectory is null ? null : Path.Combine(dataDirectory, CacheFileName);
+        _mainThread = mainThread;
+    }
+
+    public RemoteConfig AppConfig { get; private set; } = RemoteConfig.Empty;
+
+    public bool ServicesInitialized { get; private set; }
+
+    /// <summary>Makes the next services start-up fail with this error (tests).</summary>
+    public Exception? NextStartUpFailure { get; set; }
+
+    /// <summary>Makes the next fetch request itself fault with this error, before any source is asked (tests).</summary>
+    public Exception? NextFetchFailure { get; set; }
+
+    public event Action<RemoteConfigResponse>? FetchCompleted;
+
+    public Task InitializeServicesAsync()
+    {
+        var done = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
+        var failure = NextStartUpFailure;
+        NextStartUpFailure = null;
+        _mainThread.Post(() =>
+        {
+            if (failure is not null)
+            {
+                done.SetException(failure);
+                return;
+            }
+            ServicesInitialized = true;
+            done.SetResult();
+        });
+        return done.Task;
+    }
+
+    public Task<RemoteConfigResponse> FetchConfigsAsync<TUser, TApp>(TUser userAttributes, TApp appAttributes)
+    {
+        var done = new TaskCompletionSource<RemoteConfigResponse>(TaskCreationOptions.RunContinuationsAsynchronously);
+        var failure = NextFetchFailure;
+        NextFetchFailure = null;
+        if (failure is not null)
+        {
+            _mainThread.Post(() => done.SetException(failure));
+            return done.Task;
+        }
+        string attributes = "{\"user\":" + JsonSerializer.Serialize(userAttributes) + ",\"app\":" + JsonSerializer.Serialize(appAttributes) + "}";
+        var headers = new Dictionary<string, string> { [AttributesHeader] = attributes };
+        _ = FetchAsync(headers, done);
+        return done.Task;
+    }
+
+    private async Task FetchAsync(IReadOnlyDictionary<string, string> headers, TaskCompletionSource<RemoteConfigResponse> done)
+    {
+        RemoteConfigResponse response;
+        RemoteConfig config;
+        try
+        {
+            (response, config) = await ResolveAsync(headers).ConfigureAwait(false);
+        }
+        catch (Exception ex)
+        {
+            Log.Error($"Remote configuration fetch failed unexpectedly: {ex}");
+            (response, config) = (new RemoteConfigResponse(ConfigOrigin.Default, ConfigRequestStatus.Failed, null, NoHeaders), RemoteConfig.Empty);
+        }
+        _mainThread.Post(() =>
+        {
+            AppConfig = config;
+            FetchCompleted?.Invoke(response);
+            done.SetResult(response);
+        });
+    }
+
+    private async Task<(RemoteConfigResponse, RemoteConfig)> ResolveAsync(IReadOnlyDictionary<string, string> headers)
+    {
+        if (_source is not null)
+        {
+            try
+            {
+                var document = await _source.ReadAsync(headers, CancellationToken.None).ConfigureAwait(false);
+                if (RemoteConfig.TryParse(document.Body, out var fetched, out string error))
+                {
+                    WriteCache(document.Body);
+                    return (new RemoteConfigResponse(ConfigOrigin.Remote, ConfigRequestStatus.Success, document.Body, document.Headers), fetched);
+                }
+                Log.Error($"Remote configuration from {_source.Description} cannot be parsed ({error}); treated as a failed fetch.");
+            }
+            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or HttpRequestException or TaskCanceledException or NotSupportedException)
+            {
+                Log.Warning($"Remote configuration could not be fetched from {_source.Description}: {ex.Message}");
+            }
+        }
+        if (ReadCache() is { } cached && RemoteConfig.TryParse(cached, out var fromCache, out _))
+            return (new RemoteConfigResponse(ConfigOrigin.Cached, ConfigRequestStatus.Failed, cached, NoHeaders), fromCache);
+        return (new RemoteConfigResponse(ConfigOrigin.Default, ConfigRequestStatus.Failed, null, NoHeaders), RemoteConfig.Empty);
+    }
+
+    private string? ReadCache()
+    {
+        if (_cachePath is null || !File.Exists(_cachePath)) return null;
+        try
+        {
+            return File.ReadAllText(_cachePath);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"The cached remote configuration {_cachePath} cannot be read: {ex.Message}");
+            return null;
+        }
+    }
+
+    private void WriteCache(string body)
+    {
+        if (_cachePath is null) return;
+        string temp = _cachePath + "." + Guid.NewGuid().ToString("N") + ".tmp";
+        try
+        {
+            File.WriteAllText(temp, body);
+            File.Move(temp, _cachePath, overwrite: true);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"The remote configuration cannot be cached in {_cachePath}: {ex.Message}");
+            try
+            {
+                File.Delete(temp);
+            }
+            catch (IOException) { }
+            catch (UnauthorizedAccessException) { }
+        }
+    }
+
+    public void Dispose() => (_source as IDisposable)?.Dispose();
+}
