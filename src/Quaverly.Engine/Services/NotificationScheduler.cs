@@ -132,14 +132,14 @@ public sealed class NotificationScheduler : INotificationScheduler, IFrameSystem
             var stored = JsonSerializer.Deserialize<List<StoredEntry>>(File.ReadAllText(_path)) ?? throw new JsonException("the file holds null");
             foreach (var s in stored)
             {
-                var next = DateTime.Parse(s.NextUtc, CultureInfo.InvariantCulture, DateTimeStyles.RoundtripKind | DateTimeStyles.AdjustToUniversal);
+                var next = DateTime.Parse(s.NextUtc, CultureInfo.InvariantCulture, DateTimeStyles.RoundtripKind).ToUniversalTime();
                 var n = new RepeatingNotification(s.Title, s.Text, TimeSpan.FromSeconds(s.FirstDelaySeconds), TimeSpan.FromSeconds(s.IntervalSeconds),
                     s.SmallIcon, s.LargeIcon, s.CustomData);
                 if (n.Interval > TimeSpan.Zero) _entries.Add(new Entry(n, next));
             }
             UpdateNextDue();
         }
-        catch (Exception ex) when (ex is JsonException or FormatException or IOException or UnauthorizedAccessException or NotSupportedException)
+        catch (Exception ex) when (ex is JsonException or FormatException or ArgumentException or IOException or UnauthorizedAccessException or NotSupportedException)
         {
             Log.Error($"Scheduled notifications in {_path} could not be read ({ex.Message}); none are scheduled.");
             _entries.Clear();

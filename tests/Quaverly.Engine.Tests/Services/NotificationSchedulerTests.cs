@@ -1,0 +1,74 @@
+using Quaverly.Engine.Services;
+
+namespace Quaverly.Engine.Tests.Services;
+
+public sealed class NotificationSchedulerTests : IDisposable
+{
+    private static readonly RepeatingNotification Reminder =
+        new("Quaverly", "Come back and sing!", TimeSpan.FromHours(1), TimeSpan.FromHours(6), "icon_small", "icon_large", "welcome");
+
+    private readonly string _data = Path.Combine(Path.GetTempPath(), "quaverly-notify-" + Guid.NewGuid().ToString("N"));
+
+    public void Dispose()
+    {
+        if (Directory.Exists(_data)) Directory.Delete(_data, recursive: true);
+    }
+
+    private static void Jump(HeadlessHost host, TimeSpan by)
+    {
+        host.Clock.Advance(by);
+        host.Step();
+    }
+
+    [Fact]
+    public void ADueNotificationIsDeliveredOncePerInterval()
+    {
+        using var host = new HeadlessHost(dataDirectory: _data);
+        var p = host.Platform;
+        p.Notifications.Initialize();
+        p.Notifications.ScheduleRepeating(Reminder);
+
+        Jump(host, TimeSpan.FromMinutes(59));
+        Assert.Empty(p.NotificationSender.Sent);
+        Jump(host, TimeSpan.FromMinutes(1));
+        host.Step(10);
+        Assert.Single(p.NotificationSender.Sent);
+        Jump(host, TimeSpan.FromHours(6) - TimeSpan.FromMinutes(1));
+        Assert.Single(p.NotificationSender.Sent);
+        Jump(host, TimeSpan.FromMinutes(1));
+        Assert.Equal([Reminder, Reminder], p.NotificationSender.Sent);
+
+        // Three intervals without a frame (the game closed) bring one notification, not three.
+        Jump(host, TimeSpan.FromHours(18));
+        Assert.Equal(3, p.NotificationSender.Sent.Count);
+        Assert.True(Log.Contains("Notification: Quaverly: Come back and sing!"));
+    }
+
+    [Fact]
+    public void SchedulesOutliveTheRunAndTheSameNotificationReplacesItsEarlierSchedule()
+    {
+        using (var host = new HeadlessHost(dataDirectory: _data))
+        {
+            host.Platform.Notifications.ScheduleRepeating(Reminder);
+            Jump(host, TimeSpan.FromMinutes(30));
+            host.Platform.Notifications.ScheduleRepeating(Reminder);
+            host.Platform.Notifications.ScheduleRepeating(Reminder with { Text = "Another" });
+            Assert.Equal(2, host.Platform.Notifications.Scheduled.Count);
+        }
+
+        using var next = new HeadlessHost(dataDirectory: _data);
+        var scheduled = next.Platform.Notifications.Scheduled;
+        Assert.Equal(2, scheduled.Count);
+        Assert.Equal(Reminder, scheduled[0].Notification);
+        // Every host's clock starts at the same moment; both were scheduled 30 minutes after it.
+        Jump(next, TimeSpan.FromMinutes(89));
+        Assert.Empty(next.Platform.NotificationSender.Sent);
+        Jump(next, TimeSpan.FromMinutes(1));
+        Assert.Equal(["Another", "Come back and sing!"], next.Platform.NotificationSender.Sent.Select(n => n.Text).Order());
+    }
+
+    [Fact]
+    public void AnIntervalOfZeroIsABug() =>
+        Assert.Throws<ArgumentOutOfRangeException>(() => new NotificationScheduler(null, new ManualClock(), new RecordingNotificationSender())
+            .ScheduleRepeating(Reminder with { Interval = TimeSpan.Zero }));
+}
