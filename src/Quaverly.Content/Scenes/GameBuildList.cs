@@ -8,5 +8,6 @@ public static class GameBuildList
     public static BuildList Create() => new BuildList()
         .Add("Startup", static () => { })
         .Add(StageFixtureScene.Name, StageFixtureScene.Build)
-        .Add(UiFixtureScene.Name, UiFixtureScene.Build);
+        .Add(UiFixtureScene.Name, UiFixtureScene.Build)
+        .Add(RecorderTestScene.Name, RecorderTestScene.Build);
 }
