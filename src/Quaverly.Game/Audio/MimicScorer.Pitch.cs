@@ -9,37 +9,46 @@ public static partial class MimicScorer
     private const int PitchBlocks = 4;
 
     /// <summary>
+    /// The widest lanes the pitch search uses by default: narrower groups of lags let it stop sooner (see
+    /// <see cref="PitchOfFrame{TL, TV}"/>), which on processors that split 512-bit operations in two outweighs the width.
+    /// </summary>
+    private const LaneWidth WidestPitchLanes = LaneWidth.Bits256;
+
+    /// <summary>
     /// Buffers of one analysis for the pitch search: the frame's window followed by zeros, its squares followed by
-    /// zeros, and the sums of one group of lags.
+    /// zeros, and the ratios and energies of one group of lags.
     /// </summary>
     private sealed class PitchScratch
     {
         public readonly float[] Window;
         public readonly float[] Squares;
-        public readonly float[] Correlation;
+        public readonly float[] Ratio;
         public readonly float[] Energy;
 
         public PitchScratch(int window, int lanes)
         {
             Window = new float[window + PitchBlocks * lanes];
             Squares = new float[window + PitchBlocks * lanes];
-            Correlation = new float[PitchBlocks * lanes];
+            Ratio = new float[PitchBlocks * lanes];
             Energy = new float[PitchBlocks * lanes];
         }
     }
 
-    internal static float DetectPitch(float[] s, int offset, int window, float rate)
+    internal static float DetectPitch(float[] s, int offset, int window, float rate, LaneWidth width = LaneWidth.Auto)
     {
         if (MaxLagFor(rate, window) <= MinLagFor(rate)) return 0f;
         if (window < 1 || offset < 0 || offset + window > s.Length) return 0f;
         float e0 = 0f;
         for (int k = 0; k < window; k++) e0 += s[offset + k] * s[offset + k];
         var squares = new float[s.Length];
-        Squares(s, squares);
-        return Vector512.IsHardwareAccelerated ? PitchOfFrame<Lanes512, Vector512<float>>(s, squares, offset, window, e0, rate, new PitchScratch(window, Lanes512.Count))
-            : Vector256.IsHardwareAccelerated ? PitchOfFrame<Lanes256, Vector256<float>>(s, squares, offset, window, e0, rate, new PitchScratch(window, Lanes256.Count))
-            : Vector128.IsHardwareAccelerated ? PitchOfFrame<Lanes128, Vector128<float>>(s, squares, offset, window, e0, rate, new PitchScratch(window, Lanes128.Count))
-            : PitchOfFrame<ScalarLanes, float>(s, squares, offset, window, e0, rate, new PitchScratch(window, ScalarLanes.Count));
+        Squares(s, squares, width);
+        return LaneWidths.Resolve(width, WidestPitchLanes) switch
+        {
+            LaneWidth.Bits512 => PitchOfFrame<Lanes512, Vector512<float>>(s, squares, offset, window, e0, rate, new PitchScratch(window, Lanes512.Count)),
+            LaneWidth.Bits256 => PitchOfFrame<Lanes256, Vector256<float>>(s, squares, offset, window, e0, rate, new PitchScratch(window, Lanes256.Count)),
+            LaneWidth.Bits128 => PitchOfFrame<Lanes128, Vector128<float>>(s, squares, offset, window, e0, rate, new PitchScratch(window, Lanes128.Count)),
+            _ => PitchOfFrame<ScalarLanes, float>(s, squares, offset, window, e0, rate, new PitchScratch(window, ScalarLanes.Count)),
+        };
     }
 
     /// <summary>
@@ -47,12 +56,15 @@ public static partial class MimicScorer
     /// (semi[j] as semitones from 440 Hz, before the mean is removed).
     /// </summary>
     private static void PitchContour(float[] w, float[] squares, float[] energy, int first, float[] envN, FrameLayout layout,
-        float rate, float[] semi, bool[] voiced)
+        float rate, float[] semi, bool[] voiced, LaneWidth width)
     {
-        if (Vector512.IsHardwareAccelerated) PitchContour<Lanes512, Vector512<float>>(w, squares, energy, first, envN, layout, rate, semi, voiced);
-        else if (Vector256.IsHardwareAccelerated) PitchContour<Lanes256, Vector256<float>>(w, squares, energy, first, envN, layout, rate, semi, voiced);
-        else if (Vector128.IsHardwareAccelerated) PitchContour<Lanes128, Vector128<float>>(w, squares, energy, first, envN, layout, rate, semi, voiced);
-        else PitchContour<ScalarLanes, float>(w, squares, energy, first, envN, layout, rate, semi, voiced);
+        switch (LaneWidths.Resolve(width, WidestPitchLanes))
+        {
+            case LaneWidth.Bits512: PitchContour<Lanes512, Vector512<float>>(w, squares, energy, first, envN, layout, rate, semi, voiced); break;
+            case LaneWidth.Bits256: PitchContour<Lanes256, Vector256<float>>(w, squares, energy, first, envN, layout, rate, semi, voiced); break;
+            case LaneWidth.Bits128: PitchContour<Lanes128, Vector128<float>>(w, squares, energy, first, envN, layout, rate, semi, voiced); break;
+            default: PitchContour<ScalarLanes, float>(w, squares, energy, first, envN, layout, rate, semi, voiced); break;
+        }
     }
 
     private static void PitchContour<TL, TV>(float[] w, float[] squares, float[] energy, int first, float[] envN, FrameLayout layout,
@@ -79,6 +91,13 @@ public static partial class MimicScorer
     /// Each lane of a block holds the two sums of one lag; a lane whose lag has run past the window reads the zeros
     /// after it and adds nothing, so every lag still sums exactly its own terms from k = 0 upwards.
     /// </summary>
+    /// <remarks>
+    /// Lags go in groups, ascending. Before a group, a bound on every ratio it or a later group could reach is
+    /// checked: by Cauchy–Schwarz a lag with n terms has |ratio| ≤ √(energy of the first n samples / e0), and the float
+    /// sums stray from that by under 10⁻⁴ of it (plus far less than 10⁻⁶ from underflow). The bound is widened well
+    /// beyond both; when it still falls short of the best ratio so far (or of the voicing threshold, below which the
+    /// frame is unvoiced whichever lag wins), no later lag can change the result, and the search stops.
+    /// </remarks>
     private static float PitchOfFrame<TL, TV>(float[] s, float[] squares, int offset, int window, float e0, float rate, PitchScratch scratch)
         where TL : struct, ILanes<TV>
         where TV : struct
@@ -87,8 +106,9 @@ public static partial class MimicScorer
         int maxLag = MaxLagFor(rate, window);
         if (maxLag <= minLag) return 0f;
         if (window < 1 || offset + window > s.Length) return 0f;
-        // A window with a non-finite energy has no lag whose ratio exceeds 0 (every ratio is 0 or NaN), nor does a quiet one.
+        // A window with a non-finite energy has no lag whose ratio exceeds 0 (each is 0 or NaN), nor does a quiet one.
         if (!(e0 >= 1e-7f) || float.IsPositiveInfinity(e0)) return 0f;
+        bool mayStopEarly = e0 < 1e30f;
 
         int lanes = TL.Count;
         float[] z = scratch.Window;
@@ -105,9 +125,15 @@ public static partial class MimicScorer
         TV energy0 = TL.Broadcast(e0);
         for (int lag0 = minLag; lag0 <= maxLag; lag0 += PitchBlocks * lanes)
         {
+            int n = window - lag0;
+            if (lag0 > minLag && mayStopEarly)
+            {
+                double bound = Math.Sqrt(SumUpperBound<TL, TV>(ref qr, n) / e0) * 1.001 + 1e-6;
+                if (bound < Math.Max(best, VoicedThreshold)) break;
+            }
+
             TV c0 = TL.Zero, c1 = TL.Zero, c2 = TL.Zero, c3 = TL.Zero;
             TV e10 = TL.Zero, e11 = TL.Zero, e12 = TL.Zero, e13 = TL.Zero;
-            int n = window - lag0;
             for (int k = 0; k < n; k++)
             {
                 TV x = TL.Broadcast(Unsafe.Add(ref zr, k));
@@ -123,7 +149,7 @@ public static partial class MimicScorer
                 e13 = TL.Add(e13, TL.Load(ref Unsafe.Add(ref q, 3 * lanes)));
             }
 
-            ref float ratios = ref scratch.Correlation[0];
+            ref float ratios = ref scratch.Ratio[0];
             ref float energies = ref scratch.Energy[0];
             TL.Store(TL.Divide(c0, TL.Sqrt(TL.Multiply(energy0, e10))), ref ratios);
             TL.Store(TL.Divide(c1, TL.Sqrt(TL.Multiply(energy0, e11))), ref Unsafe.Add(ref ratios, lanes));
@@ -135,7 +161,7 @@ public static partial class MimicScorer
             TL.Store(e13, ref Unsafe.Add(ref energies, 3 * lanes));
 
             int count = Math.Min(PitchBlocks * lanes, maxLag - lag0 + 1);
-            float[] ratio = scratch.Correlation;
+            float[] ratio = scratch.Ratio;
             float[] e1 = scratch.Energy;
             for (int l = 0; l < count; l++)
             {
@@ -151,12 +177,35 @@ public static partial class MimicScorer
         return rate / bestLag;
     }
 
-    /// <summary>squares[i] = s[i] × s[i].</summary>
-    private static void Squares(float[] s, float[] squares)
+    /// <summary>
+    /// At least the exact sum of the first <paramref name="n"/> of the non-negative values at <paramref name="values"/>:
+    /// their float sum in any order is within n × 2⁻²⁴ of it relatively, and is widened by 10⁻³.
+    /// </summary>
+    private static double SumUpperBound<TL, TV>(ref float values, int n)
+        where TL : struct, ILanes<TV>
+        where TV : struct
     {
-        if (Vector256.IsHardwareAccelerated) Squares<Lanes256, Vector256<float>>(s, squares);
-        else if (Vector128.IsHardwareAccelerated) Squares<Lanes128, Vector128<float>>(s, squares);
-        else Squares<ScalarLanes, float>(s, squares);
+        TV acc = TL.Zero;
+        int k = 0;
+        for (; k + TL.Count <= n; k += TL.Count) acc = TL.Add(acc, TL.Load(ref Unsafe.Add(ref values, k)));
+        Span<float> lanes = stackalloc float[TL.Count];
+        TL.Store(acc, ref lanes[0]);
+        double sum = 0;
+        foreach (float v in lanes) sum += v;
+        for (; k < n; k++) sum += Unsafe.Add(ref values, k);
+        return sum * 1.001;
+    }
+
+    /// <summary>squares[i] = s[i] × s[i].</summary>
+    private static void Squares(float[] s, float[] squares, LaneWidth width)
+    {
+        switch (LaneWidths.Resolve(width, LaneWidth.Bits256))
+        {
+            case LaneWidth.Bits512: Squares<Lanes512, Vector512<float>>(s, squares); break;
+            case LaneWidth.Bits256: Squares<Lanes256, Vector256<float>>(s, squares); break;
+            case LaneWidth.Bits128: Squares<Lanes128, Vector128<float>>(s, squares); break;
+            default: Squares<ScalarLanes, float>(s, squares); break;
+        }
     }
 
     private static void Squares<TL, TV>(float[] s, float[] squares)

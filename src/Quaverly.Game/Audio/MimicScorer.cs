@@ -144,7 +144,7 @@ public static partial class MimicScorer
 
     private static MimicScore Invalid() => new() { Grade = "?" };
 
-    internal static Features? Analyze(float[]? samples, int rate)
+    internal static Features? Analyze(float[]? samples, int rate, LaneWidth width = LaneWidth.Auto)
     {
         if (samples is null || rate < 1 || samples.Length < MinimumSamples) return null;
         float[] w = Decimate(samples, rate, AnalysisRate, out int analysisRate);
@@ -158,7 +158,7 @@ public static partial class MimicScorer
         if (frames < MinimumFrames) return null;
 
         var squares = new float[w.Length];
-        Squares(w, squares);
+        Squares(w, squares, width);
         var energy = new float[frames];
         FrameEnergies(squares, hop, win, energy);
         var env = new float[frames];
@@ -189,7 +189,7 @@ public static partial class MimicScorer
 
         var semi = new float[count];
         var voiced = new bool[count];
-        PitchContour(w, squares, energy, first, envN, layout, r, semi, voiced);
+        PitchContour(w, squares, energy, first, envN, layout, r, semi, voiced, width);
         float semiSum = 0f;
         int voicedCount = 0;
         for (int j = 0; j < count; j++)
@@ -215,7 +215,7 @@ public static partial class MimicScorer
             Env = envelope,
             Semi = Resample(semi, FeaturePoints),
             Duration = (float)(count * hop) / r,
-            Mfcc = MimicWordMatcher.Extract(w, analysisRate, first * hop, Math.Min(w.Length, (last + 1) * hop + win), inv),
+            Mfcc = MimicWordMatcher.Extract(w, analysisRate, first * hop, Math.Min(w.Length, (last + 1) * hop + win), inv, width),
         };
     }
 

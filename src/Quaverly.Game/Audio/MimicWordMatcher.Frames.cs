@@ -5,6 +5,9 @@ namespace Quaverly.Audio;
 
 public static partial class MimicWordMatcher
 {
+    /// <summary>The widest lanes (frames per batch) the transform uses by default.</summary>
+    private const LaneWidth WidestFrameLanes = LaneWidth.Bits256;
+
     /// <summary>Room for one band row of dots, with space for a whole vector past its last cell.</summary>
     private const int BandStride = 2 * BandRadius + 1 + 16;
 
@@ -46,11 +49,15 @@ public static partial class MimicWordMatcher
     }
 
     /// <summary>The 8 cepstral coefficients of each frame of the segment, frame-major, before the means are removed.</summary>
-    private static void Cepstra(float[] work, int start, int frames, float gain, MelTaps taps, float[] coefficients)
+    private static void Cepstra(float[] work, int start, int frames, float gain, MelTaps taps, float[] coefficients, LaneWidth width)
     {
-        if (Vector256.IsHardwareAccelerated) Cepstra<Lanes256, Vector256<float>>(work, start, frames, gain, taps, coefficients);
-        else if (Vector128.IsHardwareAccelerated) Cepstra<Lanes128, Vector128<float>>(work, start, frames, gain, taps, coefficients);
-        else Cepstra<ScalarLanes, float>(work, start, frames, gain, taps, coefficients);
+        switch (LaneWidths.Resolve(width, WidestFrameLanes))
+        {
+            case LaneWidth.Bits512: Cepstra<Lanes512, Vector512<float>>(work, start, frames, gain, taps, coefficients); break;
+            case LaneWidth.Bits256: Cepstra<Lanes256, Vector256<float>>(work, start, frames, gain, taps, coefficients); break;
+            case LaneWidth.Bits128: Cepstra<Lanes128, Vector128<float>>(work, start, frames, gain, taps, coefficients); break;
+            default: Cepstra<ScalarLanes, float>(work, start, frames, gain, taps, coefficients); break;
+        }
     }
 
     /// <summary>
@@ -163,12 +170,13 @@ public static partial class MimicWordMatcher
     /// The dot products of the band cells: row i at i × <see cref="BandStride"/>, cell (i, j) at
     /// i × BandStride + j − max(0, i − BandRadius).
     /// </summary>
-    private static float[] BandDots(float[] a, float[] b)
+    private static float[] BandDots(float[] a, float[] b, LaneWidth width) => LaneWidths.Resolve(width, LaneWidth.Bits256) switch
     {
-        if (Vector256.IsHardwareAccelerated) return BandDots<Lanes256, Vector256<float>>(a, b);
-        if (Vector128.IsHardwareAccelerated) return BandDots<Lanes128, Vector128<float>>(a, b);
-        return BandDots<ScalarLanes, float>(a, b);
-    }
+        LaneWidth.Bits512 => BandDots<Lanes512, Vector512<float>>(a, b),
+        LaneWidth.Bits256 => BandDots<Lanes256, Vector256<float>>(a, b),
+        LaneWidth.Bits128 => BandDots<Lanes128, Vector128<float>>(a, b),
+        _ => BandDots<ScalarLanes, float>(a, b),
+    };
 
     private static float[] BandDots<TL, TV>(float[] a, float[] b)
         where TL : struct, ILanes<TV>

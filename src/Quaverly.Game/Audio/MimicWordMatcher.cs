@@ -38,6 +38,9 @@ public static partial class MimicWordMatcher
     /// <paramref name="gain"/>, or null when there is no signal, the rate is below 1 or the clipped segment is under 640 samples.
     /// </summary>
     public static float[]? Extract(float[]? work, int rate, int startSample, int endSample, float gain)
+        => Extract(work, rate, startSample, endSample, gain, LaneWidth.Auto);
+
+    internal static float[]? Extract(float[]? work, int rate, int startSample, int endSample, float gain, LaneWidth width)
     {
         if (work is null || rate < 1) return null;
         int start = Math.Max(0, startSample);
@@ -48,7 +51,7 @@ public static partial class MimicWordMatcher
         int frames = 1 + (seg - FftSize) / Hop;
         EnsureBank(rate, out MelTaps taps);
         var coefficients = new float[frames * Coeffs];
-        Cepstra(work, start, frames, gain, taps, coefficients);
+        Cepstra(work, start, frames, gain, taps, coefficients, width);
 
         for (int c = 0; c < Coeffs; c++)
         {
@@ -81,11 +84,13 @@ public static partial class MimicWordMatcher
     /// 1 minus the mean cosine distance along the cheapest warping path of <paramref name="a"/> (rows) against
     /// <paramref name="b"/> (columns) inside a band of ±10 frames; 0 when either is absent or short.
     /// </summary>
-    public static float Similarity(float[]? a, float[]? b)
+    public static float Similarity(float[]? a, float[]? b) => Similarity(a, b, LaneWidth.Auto);
+
+    internal static float Similarity(float[]? a, float[]? b, LaneWidth width)
     {
         if (a is null || b is null || a.Length < FingerprintLength || b.Length < FingerprintLength) return 0f;
 
-        float[] dots = BandDots(a, b);
+        float[] dots = BandDots(a, b, width);
         var cost = new float[Frames * Frames];
         var len = new int[Frames * Frames];
         for (int i = 0; i < Frames; i++)
