@@ -9,7 +9,7 @@ public sealed class ScreenshotTests
     {
         string dir = DesktopEnvironment.TempDir();
         string png = Path.Combine(dir, "shot.png");
-        var r = DesktopEnvironment.RunGame($"--frames 30 --screenshot \"{png}\" --data-dir \"{dir}\" --window 320x480 --scene Startup", TimeSpan.FromSeconds(60));
+        var r = DesktopEnvironment.RunGame($"--frames 30 --screenshot \"{png}\" --data-dir \"{dir}\" --window 320x480 --scene MainMenu", TimeSpan.FromSeconds(60));
 
         Assert.True(r.ExitCode == 0, r.Output + r.Error);
         var image = PngImage.Read(png);

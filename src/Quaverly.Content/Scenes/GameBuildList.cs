@@ -6,7 +6,9 @@ namespace Quaverly.Content;
 public static class GameBuildList
 {
     public static BuildList Create() => new BuildList()
-        .Add("Startup", static () => { })
+        .Add(StartupScene.Name, StartupScene.Build)
+        // Stands in for the main menu until it is built, so the splash has a scene to load.
+        .Add("MainMenu", static () => { })
         .Add(StageFixtureScene.Name, StageFixtureScene.Build)
         .Add(UiFixtureScene.Name, UiFixtureScene.Build)
         .Add(RecorderTestScene.Name, RecorderTestScene.Build);

@@ -1,0 +1,85 @@
+using Quaverly.Engine;
+using Quaverly.Engine.Services;
+
+namespace Quaverly.Ads;
+
+/// <summary>
+/// The one ads manager: survives every scene load, drives the mediation network (Max, Lovin) and the
+/// direct network (Admob) side by side and decides, from the remote settings, which of them loads and
+/// shows each format. Placements call its operations and never talk to a network themselves.
+/// </summary>
+public sealed partial class Ads_Manager : Behaviour
+{
+    /// <summary>A rewarded video's reward, delivered once the network reports it earned.</summary>
+    public delegate void RewardUserDelegate();
+
+    public RemoteConfigurationSetting? remoteSetting;
+    public static Ads_Manager? instance;
+    public GameObject? loading;
+    public GameObject? gamePlayLoading;
+    public MaxId MAX_ID = new();
+    public AdmobId ADMOB_ID = new();
+    public bool isDoubleBannerBanner;
+    public static bool OppenApp_Not_Shown;
+    public static bool interReward;
+    public GameObject? NoAdLoaded;
+
+    // The per-format network choice, copied from the remote settings after every applied configuration.
+    public bool isAdmobBanner;
+    public bool isAdmobMedium;
+    public bool isAdmobInter;
+    public bool isAdmobRewarded;
+    public bool isAdmobAppOpen;
+
+    public static AdType adsStatus = AdType.NoAds;
+    public static AdLoadingStatus smallBannerStatus = AdLoadingStatus.NotLoaded;
+    public static AdLoadingStatus smallBanner2Status = AdLoadingStatus.NotLoaded;
+    private DirectAdPosition AdmobBannerPos = DirectAdPosition.Top;
+    private DirectAdPosition AdmobBanner2Pos = DirectAdPosition.Top;
+    public BannerPos _AdmobBannerPos = BannerPos.Top;
+    public BannerPos _AdmobBanner2Pos = BannerPos.Top;
+    public BannerSize _AdmobBannerSize = BannerSize.Small;
+    public BannerSize _AdmobBanner2Size = BannerSize.Small;
+    private DirectAdSize? bannerSize;
+    private DirectAdSize? banner2Size;
+    private bool isAdmobInitialized;
+    private bool isAdmobBannerInitialized;
+    private bool isAdmobBanner2Initialized;
+    public static bool isSmallBannerLoaded;
+    public static bool isSmallBanner2Loaded;
+
+    private MainThreadQueue? _mainThread;
+
+    // Each format's own partial file fills these in; a format without its file is simply skipped.
+    // Mediation set-up when that network reports ready while online:
+    partial void SetUpMaxSmallBanner();
+    partial void SetUpMaxSmallBanner2();
+    partial void SetUpMaxAppOpen();
+    partial void SetUpMaxMediumBanner();
+    partial void SetUpMaxInterstitial();
+    partial void SetUpMaxRewardedVideo();
+
+    // First loads when the direct network's own adapter reports ready:
+    partial void FirstLoadAdmobSmallBanner();
+    partial void FirstLoadAdmobSmallBanner2();
+    partial void FirstLoadAdmobAppOpen();
+    partial void FirstLoadAdmobAppOpen2();
+    partial void FirstLoadAdmobAppOpen3();
+    partial void FirstLoadAdmobMediumBanner();
+    partial void FirstLoadAdmobInterstitial();
+    partial void FirstLoadAdmobRewardedVideo();
+
+    // The networks' own operations behind the facades:
+    partial void RouteToAdmobInterstitial();
+    partial void RouteToMaxInterstitial();
+    partial void RouteToAdmobSmallBanners();
+    partial void RouteToMaxSmallBanners();
+    partial void RouteToAdmobMediumBannerShow();
+    partial void RouteToMaxMediumBannerShow();
+    partial void RouteToAdmobMediumBannerHide();
+    partial void RouteToMaxMediumBannerHide();
+    partial void RouteToBanner2HideOnBothNetworks();
+
+    // When the manager is disabled:
+    partial void DestroyAdmobSmallBannerViews();
+}
