@@ -6,7 +6,8 @@ namespace Quaverly.Desktop.Audio;
 
 /// <summary>
 /// A windowless run of the real sound path for the desktop tests: "tone:HZ:SECONDS" plays a sine
-/// through the output device; "record:SECONDS:FILE" records from the first microphone into a WAV file.
+/// through the output device; "record:SECONDS:FILE" records from the first microphone into a WAV file;
+/// "soak:SECONDS:VOICES" plays looping, filtered voices and reports the output's underruns.
 /// Progress lines start with "[selftest]" so a test can follow along.
 /// </summary>
 internal static class AudioSelfTest
@@ -18,10 +19,11 @@ internal static class AudioSelfTest
         var parts = spec.Split(':', 3);
         bool tone = parts.Length == 3 && parts[0] == "tone";
         bool record = parts.Length == 3 && parts[0] == "record";
-        if ((!tone && !record) || !float.TryParse(parts[1], NumberStyles.Float, CultureInfo.InvariantCulture, out float a) || a <= 0
-            || (tone && !float.TryParse(parts[2], NumberStyles.Float, CultureInfo.InvariantCulture, out _)))
+        bool soak = parts.Length == 3 && parts[0] == "soak";
+        if ((!tone && !record && !soak) || !float.TryParse(parts[1], NumberStyles.Float, CultureInfo.InvariantCulture, out float a) || a <= 0
+            || ((tone || soak) && !float.TryParse(parts[2], NumberStyles.Float, CultureInfo.InvariantCulture, out _)))
         {
-            Console.Error.WriteLine($"--audio-selftest wants tone:HZ:SECONDS or record:SECONDS:FILE, not '{spec}'.");
+            Console.Error.WriteLine($"--audio-selftest wants tone:HZ:SECONDS, record:SECONDS:FILE or soak:SECONDS:VOICES, not '{spec}'.");
             return Program.ExitUsage;
         }
 
@@ -29,9 +31,40 @@ internal static class AudioSelfTest
         using var engine = new GameEngine(new EngineOptions { DataDirectory = options.DataDirectory });
         DesktopAudio.Attach(engine, options);
         engine.LoadFirstScene(0);
+        if (soak) return Soak(engine, a, (int)float.Parse(parts[2], CultureInfo.InvariantCulture));
         return tone
             ? PlayTone(engine, a, float.Parse(parts[2], CultureInfo.InvariantCulture))
             : Record(engine, (int)Math.Ceiling(a), parts[2]);
+    }
+
+    private static int Soak(GameEngine engine, float seconds, int voices)
+    {
+        if (AudioSystem.Of(engine).Output is not OpenAlOutput output)
+        {
+            Console.WriteLine("[selftest] no sound device");
+            return 1;
+        }
+        const int rate = 22050;
+        var clip = AudioClip.Create("soak", rate, 1, rate);
+        var samples = new float[rate];
+        for (int i = 0; i < rate; i++) samples[i] = 0.1f * MathF.Sin(2 * MathF.PI * 220 * i / rate);
+        clip.SetData(samples, 0);
+        for (int v = 0; v < voices; v++)
+        {
+            var go = new GameObject($"soak {v}");
+            go.AddComponent<AudioEchoFilter>().delay = 180f;
+            go.AddComponent<AudioDistortionFilter>().distortionLevel = 0.85f;
+            var source = go.AddComponent<AudioSource>(s =>
+            {
+                s.clip = clip;
+                s.loop = true;
+            });
+            source.pitch = 0.62f + v * 0.13f;
+        }
+        Console.WriteLine($"[selftest] soaking {voices} voices for {seconds} s, {output.QueuedSeconds * 1000:0} ms queued");
+        RunUntil(engine, static () => false, seconds);
+        Console.WriteLine($"[selftest] underruns {output.Underruns}");
+        return output.Underruns == 0 ? 0 : 1;
     }
 
     private static int PlayTone(GameEngine engine, float hz, float seconds)

@@ -1,4 +1,6 @@
-using System.Numerics;
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
+using System.Runtime.Intrinsics;
 
 namespace Quaverly.Engine;
 
@@ -57,10 +59,11 @@ internal static class Resampler
         return BankSteps.Length - 1;
     }
 
-    /// <summary>One channel of an interleaved clip at a fractional frame position.</summary>
+    /// <summary>One channel of an interleaved clip at a fractional frame position (never negative).</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static float Sample(float[] data, int channels, int frames, int channel, double position, bool loop, int bank)
     {
-        int i = (int)Math.Floor(position);
+        int i = (int)position;
         int phase = (int)((position - i) * Phases + 0.5);
         if (phase >= Phases)
         {
@@ -69,22 +72,38 @@ internal static class Resampler
         }
         int row = (bank * Phases + phase) * Taps;
         int first = i - Reach;
-        var kernels = Kernels;
+        if (channels == 1 && first >= 0 && first + Taps <= frames) return Dot(data, first, row);
+        return SampleAtEdge(data, channels, frames, channel, first, row, loop);
+    }
 
-        if (channels == 1 && first >= 0 && first + Taps <= frames)
+    /// <summary>The 16-tap product inside the clip, without bounds checks: the caller has checked the range.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static float Dot(float[] data, int first, int row)
+    {
+        ref float d = ref Unsafe.Add(ref MemoryMarshal.GetArrayDataReference(data), first);
+        ref float k = ref Unsafe.Add(ref MemoryMarshal.GetArrayDataReference(Kernels), row);
+        if (Vector256.IsHardwareAccelerated)
         {
-            if (Vector.IsHardwareAccelerated && Vector<float>.Count <= Taps)
-            {
-                var acc = Vector<float>.Zero;
-                for (int t = 0; t < Taps; t += Vector<float>.Count)
-                    acc += new Vector<float>(data, first + t) * new Vector<float>(kernels, row + t);
-                return Vector.Sum(acc);
-            }
-            float s = 0;
-            for (int t = 0; t < Taps; t++) s += data[first + t] * kernels[row + t];
-            return s;
+            var a = Vector256.LoadUnsafe(ref d) * Vector256.LoadUnsafe(ref k);
+            var b = Vector256.LoadUnsafe(ref Unsafe.Add(ref d, 8)) * Vector256.LoadUnsafe(ref Unsafe.Add(ref k, 8));
+            return Vector256.Sum(a + b);
         }
+        if (Vector128.IsHardwareAccelerated)
+        {
+            var a = Vector128.LoadUnsafe(ref d) * Vector128.LoadUnsafe(ref k)
+                + Vector128.LoadUnsafe(ref Unsafe.Add(ref d, 4)) * Vector128.LoadUnsafe(ref Unsafe.Add(ref k, 4));
+            var b = Vector128.LoadUnsafe(ref Unsafe.Add(ref d, 8)) * Vector128.LoadUnsafe(ref Unsafe.Add(ref k, 8))
+                + Vector128.LoadUnsafe(ref Unsafe.Add(ref d, 12)) * Vector128.LoadUnsafe(ref Unsafe.Add(ref k, 12));
+            return Vector128.Sum(a + b);
+        }
+        float s = 0;
+        for (int t = 0; t < Taps; t++) s += Unsafe.Add(ref d, t) * Unsafe.Add(ref k, t);
+        return s;
+    }
 
+    private static float SampleAtEdge(float[] data, int channels, int frames, int channel, int first, int row, bool loop)
+    {
+        var kernels = Kernels;
         float sum = 0;
         for (int t = 0; t < Taps; t++)
         {
