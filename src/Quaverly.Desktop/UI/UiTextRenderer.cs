@@ -106,7 +106,7 @@ internal sealed class UiTextRenderer(UiFontCache fonts)
     {
         int width = (int)MathF.Round(widthPx);
         if (_layouts.TryGetValue(text, out var layout)
-            && ReferenceEquals(layout.Text, text.text) && layout.Path == path && layout.DrawSize == drawSize
+            && string.Equals(layout.Text, text.text, StringComparison.Ordinal) && layout.Path == path && layout.DrawSize == drawSize
             && layout.WidthPixels == width && layout.Wrap == text.horizontalOverflow)
             return layout;
 
