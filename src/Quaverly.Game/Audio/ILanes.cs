@@ -11,6 +11,10 @@ internal interface ILanes<TV> where TV : struct
     static abstract TV Zero { get; }
     static abstract TV Broadcast(float value);
     static abstract TV Load(ref float source);
+
+    /// <summary>Lane i = the value <paramref name="stride"/> × i floats after <paramref name="source"/>.</summary>
+    static abstract TV Gather(ref float source, int stride);
+
     static abstract void Store(TV value, ref float destination);
     static abstract TV Add(TV a, TV b);
     static abstract TV Subtract(TV a, TV b);

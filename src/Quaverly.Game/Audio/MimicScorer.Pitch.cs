@@ -40,14 +40,12 @@ public static partial class MimicScorer
         if (window < 1 || offset < 0 || offset + window > s.Length) return 0f;
         float e0 = 0f;
         for (int k = 0; k < window; k++) e0 += s[offset + k] * s[offset + k];
-        var squares = new float[s.Length];
-        Squares(s, squares, width);
         return LaneWidths.Resolve(width, WidestPitchLanes) switch
         {
-            LaneWidth.Bits512 => PitchOfFrame<Lanes512, Vector512<float>>(s, squares, offset, window, e0, rate, new PitchScratch(window, Lanes512.Count)),
-            LaneWidth.Bits256 => PitchOfFrame<Lanes256, Vector256<float>>(s, squares, offset, window, e0, rate, new PitchScratch(window, Lanes256.Count)),
-            LaneWidth.Bits128 => PitchOfFrame<Lanes128, Vector128<float>>(s, squares, offset, window, e0, rate, new PitchScratch(window, Lanes128.Count)),
-            _ => PitchOfFrame<ScalarLanes, float>(s, squares, offset, window, e0, rate, new PitchScratch(window, ScalarLanes.Count)),
+            LaneWidth.Bits512 => PitchOfFrame<Lanes512, Vector512<float>>(s, offset, window, e0, rate, new PitchScratch(window, Lanes512.Count)),
+            LaneWidth.Bits256 => PitchOfFrame<Lanes256, Vector256<float>>(s, offset, window, e0, rate, new PitchScratch(window, Lanes256.Count)),
+            LaneWidth.Bits128 => PitchOfFrame<Lanes128, Vector128<float>>(s, offset, window, e0, rate, new PitchScratch(window, Lanes128.Count)),
+            _ => PitchOfFrame<ScalarLanes, float>(s, offset, window, e0, rate, new PitchScratch(window, ScalarLanes.Count)),
         };
     }
 
@@ -55,19 +53,19 @@ public static partial class MimicScorer
     /// The pitch of every frame first + j whose normalised loudness reaches the floor, into semi[j] and voiced[j]
     /// (semi[j] as semitones from 440 Hz, before the mean is removed).
     /// </summary>
-    private static void PitchContour(float[] w, float[] squares, float[] energy, int first, float[] envN, FrameLayout layout,
+    private static void PitchContour(float[] w, float[] energy, int first, float[] envN, FrameLayout layout,
         float rate, float[] semi, bool[] voiced, LaneWidth width)
     {
         switch (LaneWidths.Resolve(width, WidestPitchLanes))
         {
-            case LaneWidth.Bits512: PitchContour<Lanes512, Vector512<float>>(w, squares, energy, first, envN, layout, rate, semi, voiced); break;
-            case LaneWidth.Bits256: PitchContour<Lanes256, Vector256<float>>(w, squares, energy, first, envN, layout, rate, semi, voiced); break;
-            case LaneWidth.Bits128: PitchContour<Lanes128, Vector128<float>>(w, squares, energy, first, envN, layout, rate, semi, voiced); break;
-            default: PitchContour<ScalarLanes, float>(w, squares, energy, first, envN, layout, rate, semi, voiced); break;
+            case LaneWidth.Bits512: PitchContour<Lanes512, Vector512<float>>(w, energy, first, envN, layout, rate, semi, voiced); break;
+            case LaneWidth.Bits256: PitchContour<Lanes256, Vector256<float>>(w, energy, first, envN, layout, rate, semi, voiced); break;
+            case LaneWidth.Bits128: PitchContour<Lanes128, Vector128<float>>(w, energy, first, envN, layout, rate, semi, voiced); break;
+            default: PitchContour<ScalarLanes, float>(w, energy, first, envN, layout, rate, semi, voiced); break;
         }
     }
 
-    private static void PitchContour<TL, TV>(float[] w, float[] squares, float[] energy, int first, float[] envN, FrameLayout layout,
+    private static void PitchContour<TL, TV>(float[] w, float[] energy, int first, float[] envN, FrameLayout layout,
         float rate, float[] semi, bool[] voiced)
         where TL : struct, ILanes<TV>
         where TV : struct
@@ -77,7 +75,7 @@ public static partial class MimicScorer
         {
             if (!(envN[j] >= SilenceFloor)) continue;
             // The frame's energy is the very sum the pitch search starts from: same samples, same order.
-            float p = PitchOfFrame<TL, TV>(w, squares, (first + j) * layout.Hop, layout.Window, energy[first + j], rate, scratch);
+            float p = PitchOfFrame<TL, TV>(w, (first + j) * layout.Hop, layout.Window, energy[first + j], rate, scratch);
             if (p > 0f)
             {
                 semi[j] = 12f * (float)(Math.Log(p / 440f) / Math.Log(2.0));
@@ -98,7 +96,7 @@ public static partial class MimicScorer
     /// beyond both; when it still falls short of the best ratio so far (or of the voicing threshold, below which the
     /// frame is unvoiced whichever lag wins), no later lag can change the result, and the search stops.
     /// </remarks>
-    private static float PitchOfFrame<TL, TV>(float[] s, float[] squares, int offset, int window, float e0, float rate, PitchScratch scratch)
+    private static float PitchOfFrame<TL, TV>(float[] s, int offset, int window, float e0, float rate, PitchScratch scratch)
         where TL : struct, ILanes<TV>
         where TV : struct
     {
@@ -114,9 +112,8 @@ public static partial class MimicScorer
         float[] z = scratch.Window;
         float[] zq = scratch.Squares;
         Array.Copy(s, offset, z, 0, window);
-        Array.Copy(squares, offset, zq, 0, window);
         Array.Clear(z, window, z.Length - window);
-        Array.Clear(zq, window, zq.Length - window);
+        Squares<TL, TV>(z, zq);
 
         float best = 0f;
         int bestLag = 0;
@@ -197,17 +194,6 @@ public static partial class MimicScorer
     }
 
     /// <summary>squares[i] = s[i] × s[i].</summary>
-    private static void Squares(float[] s, float[] squares, LaneWidth width)
-    {
-        switch (LaneWidths.Resolve(width, LaneWidth.Bits256))
-        {
-            case LaneWidth.Bits512: Squares<Lanes512, Vector512<float>>(s, squares); break;
-            case LaneWidth.Bits256: Squares<Lanes256, Vector256<float>>(s, squares); break;
-            case LaneWidth.Bits128: Squares<Lanes128, Vector128<float>>(s, squares); break;
-            default: Squares<ScalarLanes, float>(s, squares); break;
-        }
-    }
-
     private static void Squares<TL, TV>(float[] s, float[] squares)
         where TL : struct, ILanes<TV>
         where TV : struct
@@ -227,16 +213,16 @@ public static partial class MimicScorer
     }
 
     /// <summary>
-    /// energy[i] = the sum of squares[i × hop + k] for k from 0 to window − 1, ascending; eight frames run side by side
+    /// energy[i] = the sum of w[i × hop + k]² for k from 0 to window − 1, ascending; eight frames run side by side
     /// so that their sums, each still in its own order, overlap in the adders.
     /// </summary>
-    private static void FrameEnergies(float[] squares, int hop, int window, float[] energy)
+    private static void FrameEnergies(float[] w, int hop, int window, float[] energy)
     {
         int frames = energy.Length;
         int i = 0;
         if (frames >= 8)
         {
-            ref float q = ref squares[0];
+            ref float q = ref w[0];
             for (; i + 8 <= frames; i += 8)
             {
                 float s0 = 0f, s1 = 0f, s2 = 0f, s3 = 0f, s4 = 0f, s5 = 0f, s6 = 0f, s7 = 0f;
@@ -250,14 +236,22 @@ public static partial class MimicScorer
                 ref float b7 = ref Unsafe.Add(ref b6, hop);
                 for (int k = 0; k < window; k++)
                 {
-                    s0 += Unsafe.Add(ref b0, k);
-                    s1 += Unsafe.Add(ref b1, k);
-                    s2 += Unsafe.Add(ref b2, k);
-                    s3 += Unsafe.Add(ref b3, k);
-                    s4 += Unsafe.Add(ref b4, k);
-                    s5 += Unsafe.Add(ref b5, k);
-                    s6 += Unsafe.Add(ref b6, k);
-                    s7 += Unsafe.Add(ref b7, k);
+                    float x0 = Unsafe.Add(ref b0, k);
+                    s0 += x0 * x0;
+                    float x1 = Unsafe.Add(ref b1, k);
+                    s1 += x1 * x1;
+                    float x2 = Unsafe.Add(ref b2, k);
+                    s2 += x2 * x2;
+                    float x3 = Unsafe.Add(ref b3, k);
+                    s3 += x3 * x3;
+                    float x4 = Unsafe.Add(ref b4, k);
+                    s4 += x4 * x4;
+                    float x5 = Unsafe.Add(ref b5, k);
+                    s5 += x5 * x5;
+                    float x6 = Unsafe.Add(ref b6, k);
+                    s6 += x6 * x6;
+                    float x7 = Unsafe.Add(ref b7, k);
+                    s7 += x7 * x7;
                 }
                 energy[i] = s0;
                 energy[i + 1] = s1;
@@ -273,7 +267,7 @@ public static partial class MimicScorer
         {
             float sum = 0f;
             int o = i * hop;
-            for (int k = 0; k < window; k++) sum += squares[o + k];
+            for (int k = 0; k < window; k++) sum += w[o + k] * w[o + k];
             energy[i] = sum;
         }
     }

@@ -1,3 +1,4 @@
+using System.Buffers;
 using Quaverly.Engine;
 
 namespace Quaverly.Audio;
@@ -147,20 +148,39 @@ public static partial class MimicScorer
     internal static Features? Analyze(float[]? samples, int rate, LaneWidth width = LaneWidth.Auto)
     {
         if (samples is null || rate < 1 || samples.Length < MinimumSamples) return null;
-        float[] w = Decimate(samples, rate, AnalysisRate, out int analysisRate);
-        if (w.Length < MinimumSamples) return null;
+        int factor = rate / AnalysisRate;
+        int f = Math.Max(1, factor);
+        int analysisRate = rate / f;
+        if (factor < 2) return AnalyzeWork(samples, samples.Length, analysisRate, width);
 
+        int length = samples.Length / f;
+        if (length < MinimumSamples) return null;
+        // A take's work signal is large enough to live on the large-object heap; renting it spares the collector.
+        float[] w = ArrayPool<float>.Shared.Rent(length);
+        try
+        {
+            BoxAverage(samples, f, w, length);
+            return AnalyzeWork(w, length, analysisRate, width);
+        }
+        finally
+        {
+            ArrayPool<float>.Shared.Return(w);
+        }
+    }
+
+    /// <summary>The analysis of the first <paramref name="length"/> samples of the work signal <paramref name="w"/>.</summary>
+    private static Features? AnalyzeWork(float[] w, int length, int analysisRate, LaneWidth width)
+    {
+        if (length < MinimumSamples) return null;
         float r = analysisRate;
         var layout = FrameLayout.For(analysisRate);
         int hop = layout.Hop;
         int win = layout.Window;
-        int frames = (w.Length - win) / hop;
+        int frames = (length - win) / hop;
         if (frames < MinimumFrames) return null;
 
-        var squares = new float[w.Length];
-        Squares(w, squares, width);
         var energy = new float[frames];
-        FrameEnergies(squares, hop, win, energy);
+        FrameEnergies(w, hop, win, energy);
         var env = new float[frames];
         float peak = 0f;
         for (int i = 0; i < frames; i++)
@@ -189,7 +209,7 @@ public static partial class MimicScorer
 
         var semi = new float[count];
         var voiced = new bool[count];
-        PitchContour(w, squares, energy, first, envN, layout, r, semi, voiced, width);
+        PitchContour(w, energy, first, envN, layout, r, semi, voiced, width);
         float semiSum = 0f;
         int voicedCount = 0;
         for (int j = 0; j < count; j++)
@@ -215,7 +235,7 @@ public static partial class MimicScorer
             Env = envelope,
             Semi = Resample(semi, FeaturePoints),
             Duration = (float)(count * hop) / r,
-            Mfcc = MimicWordMatcher.Extract(w, analysisRate, first * hop, Math.Min(w.Length, (last + 1) * hop + win), inv, width),
+            Mfcc = MimicWordMatcher.Extract(w, analysisRate, first * hop, Math.Min(length, (last + 1) * hop + win), inv, width),
         };
     }
 
@@ -227,38 +247,44 @@ public static partial class MimicScorer
         if (factor < 2) return src;
 
         var result = new float[src.Length / f];
-        float scale = 1f / f;
-        switch (f)
-        {
-            case 2: Box2(src, result, scale); break;
-            case 5: Box5(src, result, scale); break;
-            default: BoxAny(src, result, f, scale); break;
-        }
+        BoxAverage(src, f, result, result.Length);
         return result;
     }
 
-    // Straight-line sums for the common factors (22050 and 44100 Hz) let the processor overlap neighbouring outputs.
-    private static void Box2(float[] src, float[] result, float scale)
+    /// <summary>dest[i] = (1 / f) × (src[i × f] + … + src[i × f + f − 1]), summed from 0, for i below <paramref name="count"/>.</summary>
+    private static void BoxAverage(float[] src, int f, float[] dest, int count)
     {
-        for (int i = 0; i < result.Length; i++)
+        float scale = 1f / f;
+        switch (f)
+        {
+            case 2: Box2(src, dest, count, scale); break;
+            case 5: Box5(src, dest, count, scale); break;
+            default: BoxAny(src, dest, count, f, scale); break;
+        }
+    }
+
+    // Straight-line sums for the common factors (22050 and 44100 Hz) let the processor overlap neighbouring outputs.
+    private static void Box2(float[] src, float[] result, int count, float scale)
+    {
+        for (int i = 0; i < count; i++)
         {
             int o = 2 * i;
             result[i] = scale * ((0f + src[o]) + src[o + 1]);
         }
     }
 
-    private static void Box5(float[] src, float[] result, float scale)
+    private static void Box5(float[] src, float[] result, int count, float scale)
     {
-        for (int i = 0; i < result.Length; i++)
+        for (int i = 0; i < count; i++)
         {
             int o = 5 * i;
             result[i] = scale * (((((0f + src[o]) + src[o + 1]) + src[o + 2]) + src[o + 3]) + src[o + 4]);
         }
     }
 
-    private static void BoxAny(float[] src, float[] result, int f, float scale)
+    private static void BoxAny(float[] src, float[] result, int count, int f, float scale)
     {
-        for (int i = 0; i < result.Length; i++)
+        for (int i = 0; i < count; i++)
         {
             float sum = 0f;
             int o = i * f;

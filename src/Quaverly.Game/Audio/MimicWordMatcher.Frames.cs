@@ -80,21 +80,26 @@ public static partial class MimicWordMatcher
         for (int f0 = 0; f0 < frames; f0 += lanes)
         {
             int used = Math.Min(lanes, frames - f0);
-            // The bit-reversal swaps of the transform's first step, done while loading (the imaginary parts are all 0).
-            for (int l = 0; l < lanes; l++)
+            // The bit-reversal swaps of the transform's first step, done while loading.
+            if (used == lanes)
             {
-                if (l < used)
+                TV g = TL.Broadcast(gain);
+                ref float first = ref work[start + Hop * f0];
+                for (int k = 0; k < FftSize; k++)
                 {
-                    int o = start + Hop * (f0 + l);
-                    for (int k = 0; k < FftSize; k++) re[reverse[k] * lanes + l] = (work[o + k] * gain) * hann[k];
-                }
-                else
-                {
-                    for (int k = 0; k < FftSize; k++) re[k * lanes + l] = 0f;
+                    TV x = TL.Multiply(TL.Multiply(TL.Gather(ref Unsafe.Add(ref first, k), Hop), g), TL.Broadcast(hann[k]));
+                    TL.Store(x, ref re[reverse[k] * lanes]);
                 }
             }
-            Array.Clear(im);
-            Butterflies<TL, TV>(re, im);
+            else
+            {
+                for (int l = 0; l < lanes; l++)
+                {
+                    int o = start + Hop * (f0 + l);
+                    for (int k = 0; k < FftSize; k++) re[reverse[k] * lanes + l] = l < used ? (work[o + k] * gain) * hann[k] : 0f;
+                }
+            }
+            Transform<TL, TV>(re, im);
 
             ref float rr = ref re[0];
             ref float ir = ref im[0];
@@ -129,41 +134,82 @@ public static partial class MimicWordMatcher
         }
     }
 
-    /// <summary>The butterfly stages of <see cref="Fft"/> on every lane of rows already in bit-reversed order.</summary>
-    private static void Butterflies<TL, TV>(float[] re, float[] im)
+    /// <summary>
+    /// The 256-point radix-2 decimation-in-time transform, without scaling, on every lane: the butterfly stages for
+    /// rows of <paramref name="re"/> already in bit-reversed order and imaginary parts all 0 (whatever
+    /// <paramref name="im"/> holds on entry). Stages go in pairs: the four
+    /// rows p, p + h, p + 2h and p + 3h meet only each other in stages 2h and 4h, so each pair of stages loads and
+    /// stores them once and runs the very butterflies of the two stages in between.
+    /// </summary>
+    private static void Transform<TL, TV>(float[] re, float[] im)
         where TL : struct, ILanes<TV>
         where TV : struct
     {
         int lanes = TL.Count;
         ref float rr = ref re[0];
         ref float ir = ref im[0];
-        for (int size = 2; size <= FftSize; size *= 2)
+        for (int h = 1; h < FftSize; h *= 4)
         {
-            int half = size / 2;
-            int step = FftSize / size;
-            for (int start = 0; start < FftSize; start += size)
+            int stepA = FftSize / (2 * h);
+            int stepB = FftSize / (4 * h);
+            for (int start = 0; start < FftSize; start += 4 * h)
             {
-                for (int k = 0; k < half; k++)
+                for (int k = 0; k < h; k++)
                 {
-                    TV wr = TL.Broadcast(TwiddleRe[k * step]);
-                    TV wi = TL.Broadcast(TwiddleIm[k * step]);
-                    ref float rp = ref Unsafe.Add(ref rr, (start + k) * lanes);
-                    ref float ip = ref Unsafe.Add(ref ir, (start + k) * lanes);
-                    ref float rq = ref Unsafe.Add(ref rp, half * lanes);
-                    ref float iq = ref Unsafe.Add(ref ip, half * lanes);
-                    TV xr = TL.Load(ref rq);
-                    TV xi = TL.Load(ref iq);
-                    TV tr = TL.Subtract(TL.Multiply(wr, xr), TL.Multiply(wi, xi));
-                    TV ti = TL.Add(TL.Multiply(wr, xi), TL.Multiply(wi, xr));
-                    TV pr = TL.Load(ref rp);
-                    TV pi = TL.Load(ref ip);
-                    TL.Store(TL.Subtract(pr, tr), ref rq);
-                    TL.Store(TL.Subtract(pi, ti), ref iq);
-                    TL.Store(TL.Add(pr, tr), ref rp);
-                    TL.Store(TL.Add(pi, ti), ref ip);
+                    ref float r0 = ref Unsafe.Add(ref rr, (start + k) * lanes);
+                    ref float r1 = ref Unsafe.Add(ref r0, h * lanes);
+                    ref float r2 = ref Unsafe.Add(ref r1, h * lanes);
+                    ref float r3 = ref Unsafe.Add(ref r2, h * lanes);
+                    ref float i0 = ref Unsafe.Add(ref ir, (start + k) * lanes);
+                    ref float i1 = ref Unsafe.Add(ref i0, h * lanes);
+                    ref float i2 = ref Unsafe.Add(ref i1, h * lanes);
+                    ref float i3 = ref Unsafe.Add(ref i2, h * lanes);
+                    TV a0 = TL.Load(ref r0), a1 = TL.Load(ref r1), a2 = TL.Load(ref r2), a3 = TL.Load(ref r3);
+                    TV b0, b1, b2, b3;
+                    if (h == 1)
+                    {
+                        b0 = b1 = b2 = b3 = TL.Zero;
+                    }
+                    else
+                    {
+                        b0 = TL.Load(ref i0);
+                        b1 = TL.Load(ref i1);
+                        b2 = TL.Load(ref i2);
+                        b3 = TL.Load(ref i3);
+                    }
+
+                    TV wr = TL.Broadcast(TwiddleRe[k * stepA]);
+                    TV wi = TL.Broadcast(TwiddleIm[k * stepA]);
+                    Butterfly<TL, TV>(wr, wi, ref a0, ref b0, ref a1, ref b1);
+                    Butterfly<TL, TV>(wr, wi, ref a2, ref b2, ref a3, ref b3);
+                    Butterfly<TL, TV>(TL.Broadcast(TwiddleRe[k * stepB]), TL.Broadcast(TwiddleIm[k * stepB]), ref a0, ref b0, ref a2, ref b2);
+                    Butterfly<TL, TV>(TL.Broadcast(TwiddleRe[(k + h) * stepB]), TL.Broadcast(TwiddleIm[(k + h) * stepB]), ref a1, ref b1, ref a3, ref b3);
+
+                    TL.Store(a0, ref r0);
+                    TL.Store(a1, ref r1);
+                    TL.Store(a2, ref r2);
+                    TL.Store(a3, ref r3);
+                    TL.Store(b0, ref i0);
+                    TL.Store(b1, ref i1);
+                    TL.Store(b2, ref i2);
+                    TL.Store(b3, ref i3);
                 }
             }
         }
+    }
+
+    /// <summary>One butterfly: p and q become p + t and p − t with t = w × q.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static void Butterfly<TL, TV>(TV wr, TV wi, ref TV pr, ref TV pi, ref TV qr, ref TV qi)
+        where TL : struct, ILanes<TV>
+        where TV : struct
+    {
+        TV tr = TL.Subtract(TL.Multiply(wr, qr), TL.Multiply(wi, qi));
+        TV ti = TL.Add(TL.Multiply(wr, qi), TL.Multiply(wi, qr));
+        qr = TL.Subtract(pr, tr);
+        qi = TL.Subtract(pi, ti);
+        pr = TL.Add(pr, tr);
+        pi = TL.Add(pi, ti);
     }
 
     /// <summary>

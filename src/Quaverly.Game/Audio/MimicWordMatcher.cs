@@ -202,39 +202,6 @@ public static partial class MimicWordMatcher
         }
     }
 
-    /// <summary>In-place 256-point radix-2 decimation-in-time FFT without scaling.</summary>
-    internal static void Fft(float[] re, float[] im)
-    {
-        for (int i = 0; i < FftSize; i++)
-        {
-            int j = BitReverse[i];
-            if (i < j)
-            {
-                (re[i], re[j]) = (re[j], re[i]);
-                (im[i], im[j]) = (im[j], im[i]);
-            }
-        }
-        for (int size = 2; size <= FftSize; size *= 2)
-        {
-            int half = size / 2;
-            int step = FftSize / size;
-            for (int start = 0; start < FftSize; start += size)
-            {
-                for (int k = 0; k < half; k++)
-                {
-                    float wr = TwiddleRe[k * step], wi = TwiddleIm[k * step];
-                    int p = start + k, q = p + half;
-                    float tr = wr * re[q] - wi * im[q];
-                    float ti = wr * im[q] + wi * re[q];
-                    re[q] = re[p] - tr;
-                    im[q] = im[p] - ti;
-                    re[p] = re[p] + tr;
-                    im[p] = im[p] + ti;
-                }
-            }
-        }
-    }
-
     internal static float[] ResampleFrames(float[] src, int srcFrames)
     {
         var result = new float[FingerprintLength];

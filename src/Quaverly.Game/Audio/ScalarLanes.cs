@@ -15,6 +15,9 @@ internal readonly struct ScalarLanes : ILanes<float>
     public static float Load(ref float source) => source;
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public static float Gather(ref float source, int stride) => source;
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static void Store(float value, ref float destination) => destination = value;
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
