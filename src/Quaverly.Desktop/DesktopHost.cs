@@ -14,6 +14,7 @@ public sealed class DesktopHost(DesktopOptions options, BuildList build)
         Log.ToConsole = true;
         using var engine = new GameEngine(new EngineOptions { DataDirectory = options.DataDirectory, Build = build });
         Audio.DesktopAudio.Attach(engine, options);
+        Services.DesktopServices.Attach(engine, options);
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
@@ -49,7 +50,7 @@ public sealed class DesktopHost(DesktopOptions options, BuildList build)
             float dt = (float)(now - last);
             last = now;
 
-            engine.SetApplicationFocus(Raylib.IsWindowFocused());
+            Services.DesktopServices.ApplyWindowFocus(engine, Raylib.IsWindowFocused());
             foreach (var layer in layers) layer.BeforeStep(engine);
             engine.Step(dt);
             frame++;

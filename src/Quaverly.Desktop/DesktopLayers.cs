@@ -7,5 +7,5 @@ namespace Quaverly.Desktop;
 /// <summary>The window's drawing order: stage, then overlay canvases, then ad views on top.</summary>
 public static class DesktopLayers
 {
-    public static IReadOnlyList<IDesktopLayer> Create(GameEngine engine, DesktopOptions options) => [new PointerInputLayer(), new StageLayer(), new CanvasLayer()];
+    public static IReadOnlyList<IDesktopLayer> Create(GameEngine engine, DesktopOptions options) => [new PointerInputLayer(), new StageLayer(), new CanvasLayer(), new Services.AdOverlayLayer()];
 }

@@ -18,6 +18,15 @@ public sealed record DesktopOptions
 
     public bool DenyMicrophone { get; init; }
 
+    /// <summary>The ad networks' behaviour file (<c>--ads-config</c>); null keeps their defaults.</summary>
+    public string? AdsConfig { get; init; }
+
+    /// <summary>Where the remote configuration is fetched from (<c>--remote-config</c>); null uses the shipped file.</summary>
+    public string? RemoteConfig { get; init; }
+
+    /// <summary>Report no internet (<c>--offline</c>).</summary>
+    public bool Offline { get; init; }
+
     public static string DefaultDataDirectory()
     {
         string? xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");

@@ -18,9 +18,12 @@ public static class Program
         var micFile = new Option<string?>("--mic-file") { Description = "Add a microphone that plays this WAV file into every recording." };
         var listDevices = new Option<bool>("--list-devices") { Description = "Print the sound output and capture devices and exit." };
         var denyMicrophone = new Option<bool>("--deny-microphone") { Description = "Refuse the microphone permission." };
+        var adsConfig = new Option<string?>("--ads-config") { Description = "A JSON file with the simulated ad networks' fill, latency, errors and revenue." };
+        var remoteConfig = new Option<string?>("--remote-config") { Description = "Fetch the remote configuration from this http(s) address or file." };
+        var offline = new Option<bool>("--offline") { Description = "Report no internet connection." };
         var audioSelfTest = new Option<string?>("--audio-selftest") { Hidden = true };
 
-        var root = new RootCommand("Quaverly: a voice-mimic party game.") { scene, dataDir, window, frames, screenshot, mic, micFile, listDevices, denyMicrophone, audioSelfTest };
+        var root = new RootCommand("Quaverly: a voice-mimic party game.") { scene, dataDir, window, frames, screenshot, mic, micFile, listDevices, denyMicrophone, adsConfig, remoteConfig, offline, audioSelfTest };
         root.SetAction(parse =>
         {
             if (parse.GetValue(listDevices)) return Audio.DesktopAudio.ListDevices(Console.Out);
@@ -56,6 +59,32 @@ public static class Program
                 Console.Error.WriteLine($"Unknown scene '{sceneName}'. Known scenes: {string.Join(", ", build.Names)}.");
                 return ExitUsage;
             }
+            string? adsConfigPath = parse.GetValue(adsConfig);
+            if (adsConfigPath is not null)
+            {
+                try
+                {
+                    Quaverly.Engine.Services.AdSimulationSettings.Load(adsConfigPath);
+                }
+                catch (Quaverly.Engine.Services.AdSettingsException ex)
+                {
+                    Console.Error.WriteLine($"--ads-config: {ex.Message}");
+                    return ExitUsage;
+                }
+            }
+            string? remoteConfigAddress = parse.GetValue(remoteConfig);
+            if (remoteConfigAddress is not null)
+            {
+                try
+                {
+                    (Quaverly.Engine.Services.ConfigSources.FromAddress(remoteConfigAddress) as IDisposable)?.Dispose();
+                }
+                catch (ArgumentException ex)
+                {
+                    Console.Error.WriteLine($"--remote-config: {ex.Message}");
+                    return ExitUsage;
+                }
+            }
             var options = new DesktopOptions
             {
                 Scene = sceneName,
@@ -67,6 +96,9 @@ public static class Program
                 Mic = parse.GetValue(mic),
                 MicFile = micFilePath,
                 DenyMicrophone = parse.GetValue(denyMicrophone),
+                AdsConfig = adsConfigPath,
+                RemoteConfig = remoteConfigAddress,
+                Offline = parse.GetValue(offline),
             };
             if (parse.GetValue(audioSelfTest) is { } selfTest) return Audio.AudioSelfTest.Run(options, selfTest);
             return new DesktopHost(options, build).Run();

@@ -11,5 +11,6 @@ public static class GameBuildList
         .Add("MainMenu", static () => { })
         .Add(StageFixtureScene.Name, StageFixtureScene.Build)
         .Add(UiFixtureScene.Name, UiFixtureScene.Build)
-        .Add(RecorderTestScene.Name, RecorderTestScene.Build);
+        .Add(RecorderTestScene.Name, RecorderTestScene.Build)
+        .Add(AdFixtureScene.Name, AdFixtureScene.Build);
 }

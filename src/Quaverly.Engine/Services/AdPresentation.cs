@@ -16,7 +16,7 @@ internal sealed class AdPresentation : OverlayFullScreen
         double durationSeconds, Action onClick, Action onClose, Action? onCountdownEnd)
     {
         Title = "Test Ad";
-        Detail = $"{networkName} {formatName} · {adUnitId}";
+        Detail = $"{networkName} {formatName} - {adUnitId}";
         _rewarded = rewarded;
         _startedUtc = startedUtc;
         _durationSeconds = durationSeconds;

@@ -14,7 +14,8 @@ public sealed class Device : IDevice
     private readonly IProcessLauncher _launcher;
     private readonly Lazy<int> _memory = new(ReadSystemMemoryMB);
     private NetworkReachability _reachability;
-    private long _reachabilityReadAt = long.MinValue;
+    private long _reachabilityReadAt;
+    private bool _reachabilityRead;
 
     public Device(GameEngine engine, DeviceSettings settings, IProcessLauncher? launcher = null)
     {
@@ -35,10 +36,11 @@ public sealed class Device : IDevice
         {
             if (_settings.Offline) return NetworkReachability.NotReachable;
             long now = Environment.TickCount64;
-            if (now - _reachabilityReadAt >= ReachabilityCacheMilliseconds)
+            if (!_reachabilityRead || now - _reachabilityReadAt >= ReachabilityCacheMilliseconds)
             {
                 _reachability = ReadReachability();
                 _reachabilityReadAt = now;
+                _reachabilityRead = true;
             }
             return _reachability;
         }
@@ -86,7 +88,7 @@ public sealed class Device : IDevice
         return best;
     }
 
-    private static NetworkReachability ReadReachability()
+    internal static NetworkReachability ReadReachability()
     {
         try
         {

@@ -7,7 +7,7 @@ namespace Quaverly.Engine.Services;
 /// Keeps repeating notifications in notifications.json and, while the game runs, hands each one to the
 /// sender when it is due: once per interval, however long the game was closed.
 /// </summary>
-public sealed class NotificationScheduler : INotificationScheduler, IFrameSystem
+public sealed class NotificationScheduler : INotificationScheduler, IFrameSystem, IDisposable
 {
     public const string FileName = "notifications.json";
 
@@ -82,6 +82,8 @@ public sealed class NotificationScheduler : INotificationScheduler, IFrameSystem
         UpdateNextDue();
         Save();
     }
+
+    public void Dispose() => (_sender as IDisposable)?.Dispose();
 
     private static bool SameContent(RepeatingNotification a, RepeatingNotification b)
         => a.Title == b.Title && a.Text == b.Text && a.SmallIcon == b.SmallIcon && a.LargeIcon == b.LargeIcon && a.CustomData == b.CustomData;

@@ -9,7 +9,7 @@ public sealed class OverlayBanner
         FormatName = formatName;
         AdUnitId = adUnitId;
         OnClick = onClick;
-        Label = $"Test Ad · {networkName} {formatName}";
+        Label = $"Test Ad - {networkName} {formatName}";
     }
 
     public string NetworkName { get; }

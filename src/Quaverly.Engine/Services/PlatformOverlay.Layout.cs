@@ -9,7 +9,7 @@ public sealed partial class PlatformOverlay
     public int ScreenHeight => Math.Max(1, engine.ScreenHeight);
 
     /// <summary>Window pixels per density-independent point: a 360 × 640 phone screen fills the window.</summary>
-    public float Density => Math.Max(0.5f, Math.Min(ScreenWidth / 360f, ScreenHeight / 640f));
+    public float Density => DensityFor(ScreenWidth, ScreenHeight);
 
     public OverlayRect BoundsOf(OverlayBanner banner)
     {
@@ -26,14 +26,15 @@ public sealed partial class PlatformOverlay
     public OverlayRect FullScreenBounds => new(0, 0, ScreenWidth, ScreenHeight);
 
     /// <summary>The close control of a full-screen ad, in the top right corner.</summary>
-    public OverlayRect CloseButtonBounds
+    public OverlayRect CloseButtonBounds => CloseButtonFor(ScreenWidth, ScreenHeight);
+
+    public static float DensityFor(int width, int height) => Math.Max(0.5f, Math.Min(width / 360f, height / 640f));
+
+    public static OverlayRect CloseButtonFor(int width, int height)
     {
-        get
-        {
-            float d = Density;
-            float size = Math.Max(32, 44 * d);
-            return new OverlayRect(ScreenWidth - size - 8 * d, 8 * d, size, size);
-        }
+        float d = DensityFor(width, height);
+        float size = Math.Max(32, 44 * d);
+        return new OverlayRect(width - size - 8 * d, 8 * d, size, size);
     }
 
     public OverlayRect ConsentPanelBounds

@@ -88,6 +88,7 @@ public sealed class SdkCallbackThread : IDisposable
 
     public void Dispose()
     {
+        if (_queue.IsAddingCompleted) return;
         _queue.CompleteAdding();
         if (!IsCurrentThread) _thread.Join(TimeSpan.FromSeconds(2));
     }

@@ -57,7 +57,11 @@ public sealed class DeviceTests : IDisposable
     }
 
     [Fact]
-    public void OfflineForcesNoReachability() => Assert.Equal(NetworkReachability.NotReachable, Make(offline: true).InternetReachability);
+    public void ReachabilityIsReadFromThisMachineUnlessOfflineForcesNone()
+    {
+        Assert.Equal(Device.ReadReachability(), Make().InternetReachability);
+        Assert.Equal(NetworkReachability.NotReachable, Make(offline: true).InternetReachability);
+    }
 
     [Theory]
     [InlineData(NetworkReachability.NotReachable, NetworkInterfaceType.Loopback, OperationalStatus.Up, true)]

@@ -1,0 +1,54 @@
+using Quaverly.Engine;
+using Quaverly.Engine.Services;
+
+namespace Quaverly.Desktop.Services;
+
+/// <summary>The real services of the desktop: the machine as the device, the wall clock, the simulated SDKs drawn in the window.</summary>
+public static class DesktopServices
+{
+    /// <summary>The configuration the game ships, used when no <c>--remote-config</c> is given.</summary>
+    public static string DefaultRemoteConfigPath => Path.Combine(AppContext.BaseDirectory, "Config", "remote-config.json");
+
+    public static void Attach(GameEngine engine, DesktopOptions options)
+    {
+        var clock = SystemClock.Instance;
+        var device = new Device(engine, new DeviceSettings { Offline = options.Offline });
+        var overlay = new PlatformOverlay(engine, clock);
+        var adSettings = LoadAdSettings(options.AdsConfig);
+        var mediation = new SimulatedMediationNetwork(adSettings, clock, overlay, device);
+        var direct = new SimulatedDirectNetwork(adSettings, clock, overlay, device);
+        var consent = new ConsentService(engine.DataDirectory, clock, overlay, ConsentService.ThisMachineHashedId());
+        var source = options.RemoteConfig is { } address ? ConfigSources.FromAddress(address) : new FileConfigSource(DefaultRemoteConfigPath);
+        var remoteConfig = new RemoteConfigService(source, engine.DataDirectory, engine.MainThreadQueue);
+        var analytics = new JsonLinesAnalytics(engine.DataDirectory, clock);
+        var attribution = new JsonLinesAttribution(engine.DataDirectory, clock);
+        var notifications = new NotificationScheduler(engine.DataDirectory, clock, DbusNotificationSender.ForSessionBus());
+        PlatformServices.Register(engine, clock, device, overlay, mediation, direct, consent, remoteConfig, analytics, attribution, notifications);
+    }
+
+    /// <summary>The window's focus as the game sees it: lost while a full-screen ad is up, as on a phone.</summary>
+    public static void ApplyWindowFocus(GameEngine engine, bool windowFocused)
+    {
+        if (!engine.Services.TryGet<PlatformOverlay>(out var overlay))
+        {
+            engine.SetApplicationFocus(windowFocused);
+            return;
+        }
+        overlay.WindowFocused = windowFocused;
+        engine.SetApplicationFocus(windowFocused && !overlay.HoldsFocus);
+    }
+
+    private static AdSimulationSettings LoadAdSettings(string? path)
+    {
+        if (path is null) return new AdSimulationSettings();
+        try
+        {
+            return AdSimulationSettings.Load(path);
+        }
+        catch (AdSettingsException ex)
+        {
+            Log.Error($"{ex.Message} The ad networks use their defaults.");
+            return new AdSimulationSettings();
+        }
+    }
+}

@@ -1,0 +1,55 @@
+using Quaverly.Desktop.Services;
+using Quaverly.Engine.Services;
+
+namespace Quaverly.Desktop.Tests;
+
+public sealed class ServiceOptionsTests
+{
+    private static (int Code, string Error) Start(params string[] args)
+    {
+        var error = new StringWriter();
+        var old = Console.Error;
+        Console.SetError(error);
+        try
+        {
+            return (Program.Main(args), error.ToString());
+        }
+        finally
+        {
+            Console.SetError(old);
+        }
+    }
+
+    [Fact]
+    public void AnAdsSettingsFileThatCannotBeUsedStopsTheStartWithItsNameAndTheBadValue()
+    {
+        string file = Path.Combine(DesktopEnvironment.TempDir(), "ads.json");
+        File.WriteAllText(file, """{ "direct": { "banner": { "fillRate": 2 } } }""");
+
+        var (code, error) = Start("--ads-config", file);
+
+        Assert.Equal(Program.ExitUsage, code);
+        Assert.Contains(file, error);
+        Assert.Contains("direct.banner.fillRate", error);
+    }
+
+    [Fact]
+    public void ARemoteConfigurationAddressThatIsNeitherHttpNorAFileStopsTheStart()
+    {
+        var (code, error) = Start("--remote-config", "ftp://quaverly.example/config.json");
+        Assert.Equal(Program.ExitUsage, code);
+        Assert.Contains("ftp://quaverly.example/config.json", error);
+    }
+
+    [Fact]
+    public void TheShippedConfigurationTurnsOnBannersTheInterstitialAndTheLinks()
+    {
+        Assert.True(RemoteConfig.TryParse(File.ReadAllText(DesktopServices.DefaultRemoteConfigPath), out var config, out string problem), problem);
+
+        Assert.Equal(61, config.Keys.Count);
+        Assert.True(config.GetBool("AdBanner") && config.GetBool("AdInter") && config.GetBool("islive"));
+        Assert.False(config.GetBool("AdmobBanner") || config.GetBool("AdmobGenericIntertital"));
+        Assert.True(LinkPolicy.IsAllowed(config.GetString("privacy"), out _));
+        Assert.True(LinkPolicy.IsAllowed(config.GetString("more"), out _));
+    }
+}
