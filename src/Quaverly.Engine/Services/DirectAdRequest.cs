@@ -1,7 +1,4 @@
 namespace Quaverly.Engine.Services;
 
-/// <summary>A request for one direct-network ad; the game sends empty ones.</summary>
-public sealed class DirectAdRequest
-{
-    public List<string> Keywords { get; } = new();
-}
+/// <summary>A request for one direct-network ad; the game sends a new, empty one with every load.</summary>
+public sealed class DirectAdRequest;

@@ -10,15 +10,8 @@ public sealed class ScriptedConfigSource : IConfigSource
 
     public string Description => "the test's configuration";
 
-    public int Reads { get; private set; }
-
-    /// <summary>The attribute header of the last request.</summary>
-    public IReadOnlyDictionary<string, string>? LastRequestHeaders { get; private set; }
-
     public Task<ConfigDocument> ReadAsync(IReadOnlyDictionary<string, string> requestHeaders, CancellationToken cancellation)
     {
-        Reads++;
-        LastRequestHeaders = requestHeaders;
         return Body is null
             ? Task.FromException<ConfigDocument>(new IOException("the test's configuration source is offline"))
             : Task.FromResult(new ConfigDocument(Body, NoHeaders));

@@ -30,8 +30,6 @@ public sealed class SimulatedDirectNetwork : IDirectAdNetwork, IFrameSystem, IDi
 
     public bool IsCallbackThread => _core.Callbacks.IsCurrentThread;
 
-    internal AdNetworkCore Core => _core;
-
     public static IReadOnlyList<AdapterSettings> DefaultAdapters { get; } =
     [
         new AdapterSettings { ClassName = OwnAdapterClassName, Ready = true, Description = "Ready." },
