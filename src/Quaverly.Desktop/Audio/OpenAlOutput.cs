@@ -12,6 +12,7 @@ internal sealed unsafe class OpenAlOutput : IAudioOutput
 {
     public const int BufferMilliseconds = 20;
     public const int QueuedBuffers = 2;
+    public const int UpdatesPerSecond = 100;
 
     /// <summary>Underruns closer together than this count as one burst and are logged once.</summary>
     private const double BurstSeconds = 2.0;
@@ -66,7 +67,10 @@ internal sealed unsafe class OpenAlOutput : IAudioOutput
             error = $"the sound device '{deviceName ?? "default"}' could not be opened ({lib.ErrorText(null)})";
             return null;
         }
-        var context = lib.Alc.CreateContext(device, null);
+        // OpenAL Soft mixes a whole update at a time; at its default of about 21 ms an update could
+        // drain two 20 ms buffers at once, so ask for 10 ms updates.
+        int* attributes = stackalloc int[] { (int)ContextAttributes.Refresh, UpdatesPerSecond, 0 };
+        var context = lib.Alc.CreateContext(device, attributes);
         if (context == null || !lib.Alc.MakeContextCurrent(context))
         {
             error = $"no sound context on '{deviceName ?? "default"}' ({lib.ErrorText(device)})";
@@ -135,7 +139,7 @@ internal sealed unsafe class OpenAlOutput : IAudioOutput
     private void CountUnderrun(double now, ref double last)
     {
         int n = Interlocked.Increment(ref _underruns);
-        if (now - last > BurstSeconds) Log.Warning($"Audio output ran dry (underrun {n} since start).");
+        if (now - last > BurstSeconds) Log.Warning(FormattableString.Invariant($"Audio output ran dry {now:0.0} s after start (underrun {n})."));
         last = now;
     }
 

@@ -18,6 +18,7 @@ internal sealed class MixSource
     public bool Loop;
     public bool Paused;
     private float _gain;
+    private bool _idle = true;
 
     public bool EchoOn;
     public float[] EchoLine = [];
@@ -108,8 +109,14 @@ internal sealed class MixSource
         bool voices = AnyVoice;
         if (!voices && !(EchoOn && _tailFrames > 0))
         {
-            _gain = targetGain;
+            _idle = true;
             return;
+        }
+        if (_idle)
+        {
+            // A source that was silent starts at its current level: a mute sent with the play is never heard.
+            _gain = targetGain;
+            _idle = false;
         }
 
         Array.Clear(scratch, 0, frames * 2);

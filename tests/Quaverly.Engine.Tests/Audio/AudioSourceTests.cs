@@ -153,6 +153,15 @@ public sealed class AudioSourceTests
         Assert.True(Signals.Rms(a.Mono(unmuted + 0.01, muted - unmuted - 0.02)) > 0.3);
         Assert.True(Signals.Peak(a.Mono(muted + 0.005, 0.3)) < 1e-6);
         Assert.False(a.Source.isPlaying);
+
+        // Played again, unmuted and muted within one frame, as a chopped replay starts: still silent.
+        a.Source.mute = false;
+        a.StepTo(a.Now + 0.1);
+        double again = a.Now;
+        a.Source.Play();
+        a.Source.mute = true;
+        a.StepTo(again + 0.2);
+        Assert.True(Signals.Peak(a.Mono(again, 0.2)) < 1e-6, "the start of a replay muted in its first frame is heard");
     }
 
     [Fact]
