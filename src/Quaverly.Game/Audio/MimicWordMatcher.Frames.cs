@@ -6,7 +6,7 @@ namespace Quaverly.Audio;
 public static partial class MimicWordMatcher
 {
     /// <summary>The widest lanes (frames per batch) the transform uses by default.</summary>
-    private const LaneWidth WidestFrameLanes = LaneWidth.Bits256;
+    private const LaneWidth WidestFrameLanes = LaneWidth.Auto;
 
     /// <summary>Room for one band row of dots, with space for a whole vector past its last cell.</summary>
     private const int BandStride = 2 * BandRadius + 1 + 16;

@@ -2,7 +2,7 @@ using Quaverly.Audio;
 
 namespace Quaverly.Game.Tests.Audio;
 
-/// <summary>The shipped scorer against the plain form of the text, compared bit for bit.</summary>
+/// <summary>The shipped scorer against its plain scalar form, compared bit for bit.</summary>
 public sealed class MimicScorerAgreementTests
 {
     public static readonly string[] Variants =

@@ -127,6 +127,21 @@ public sealed class MimicScorerTests
     }
 
     [Theory]
+    [InlineData(22050)]
+    [InlineData(44100)]
+    [InlineData(48000)]
+    public void EachBoxSumStartsFromZero(int rate)
+    {
+        // 0 + (−0) is +0: a box of negative zeros averages to +0, not −0; NaN and infinities pass through.
+        float[] src = [-0f, -0f, -0f, -0f, -0f, -0f, float.NaN, 1f, 2f, 3f, 4f, 5f, float.PositiveInfinity, -1e30f, -3e38f, -3e38f, 7f, 8f];
+        float[] expected = ReferenceScorer.Decimate(src, rate, 8000, out int expectedRate);
+        float[] actual = MimicScorer.Decimate(src, rate, 8000, out int actualRate);
+        Assert.Equal(expectedRate, actualRate);
+        Assert.Equal(0, BitConverter.SingleToInt32Bits(actual[0]));
+        BitAssert.Equal(expected, actual, "decimated");
+    }
+
+    [Theory]
     [InlineData("Ref_UpDown", 19845, 87)]
     [InlineData("Ref_Siren", 22048, 97)]
     public void ReferenceMelodiesGiveTheirFrameCounts(string name, int samples, int frames)

@@ -3,7 +3,7 @@ using Quaverly.Audio;
 namespace Quaverly.Game.Tests.Audio;
 
 /// <summary>
-/// The take scorer written plainly, one step of the text after another: scalar loops, sums from 0 in ascending
+/// The take scorer written plainly, one step after another: scalar loops, sums from 0 in ascending
 /// order, every product rounded before it is added. The shipped <c>MimicScorer</c> must agree with it to the last bit.
 /// </summary>
 public static class ReferenceScorer

@@ -1,7 +1,7 @@
 namespace Quaverly.Game.Tests.Audio;
 
 /// <summary>
-/// The word matcher written plainly, one step of the text after another, with no cache and no tricks.
+/// The word matcher written plainly, one step after another, with no cache and no tricks.
 /// The shipped <c>MimicWordMatcher</c> must agree with it to the last bit.
 /// </summary>
 public static class ReferenceWordMatcher
