@@ -57,6 +57,7 @@ public sealed partial class GameEngine
         foreach (var b in woken)
             if (!b.Destroyed && b.gameObject.activeInHierarchy) Wake(b);
         ProcessDestroys();
+        Log.Info($"Scene '{ActiveScene.name}' loaded (build index {index}).");
         SceneManager.RaiseLoaded(ActiveScene);
     }
 }
