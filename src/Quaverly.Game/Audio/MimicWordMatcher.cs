@@ -45,8 +45,8 @@ public static partial class MimicWordMatcher
         if (work is null || rate < 1) return null;
         int start = Math.Max(0, startSample);
         int end = Math.Min(work.Length, endSample);
+        if ((long)end - start < MinimumSegment) return null;
         int seg = end - start;
-        if (seg < MinimumSegment) return null;
 
         int frames = 1 + (seg - FftSize) / Hop;
         EnsureBank(rate, out MelTaps taps);

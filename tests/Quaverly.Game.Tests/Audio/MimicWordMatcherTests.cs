@@ -85,6 +85,8 @@ public sealed class MimicWordMatcherTests
         Assert.Null(MimicWordMatcher.Extract(work, 8000, 2500, 9000, 1f));
         Assert.Null(MimicWordMatcher.Extract(null, 8000, 0, 2000, 1f));
         Assert.Null(MimicWordMatcher.Extract(work, 0, 0, 2000, 1f));
+        Assert.Null(MimicWordMatcher.Extract(work, 8000, 5, int.MinValue, 1f));
+        Assert.Null(MimicWordMatcher.Extract(work, 8000, int.MaxValue, int.MaxValue, 1f));
         float[]? fp = MimicWordMatcher.Extract(work, 8000, 0, 640, 1f);
         Assert.NotNull(fp);
         Assert.Equal(384, fp.Length);
