@@ -90,7 +90,7 @@ public sealed class MimicScorerAgreementTests
     }
 
     [Fact]
-    public void WorkedScoresAgreeWithThePlainForm()
+    public void KnownScoresAgreeWithThePlainForm()
     {
         float[] upDown = TestMelodies.Build("Ref_UpDown");
         float[] triple = TestMelodies.Build("Ref_Triple");

@@ -25,6 +25,7 @@ public sealed class MimicScorerPropertyTests
 
     private static readonly Gen<float[]?> AnySignal = Gen.Frequency(
         (1, Gen.Const((float[]?)null)),
+        (1, Gen.Int[0, 30000].Select(n => (float[]?)new float[n])),
         (3, AnySample.Array[0, 400].Select(a => (float[]?)a)),
         (3, AnySample.Array[400, 6000].Select(a => (float[]?)a)),
         (3, Sung.Select(s => (float[]?)s.Samples)));

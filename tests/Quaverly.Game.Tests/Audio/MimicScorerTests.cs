@@ -42,7 +42,7 @@ public sealed class MimicScorerTests
     }
 
     [Fact]
-    public void ConstantsAreTheListedFloats()
+    public void ConstantsAreTheIntendedFloats()
     {
         Assert.Equal(Bits(0.44999998807907104f), Bits(1f - MimicScorer.WordsGateBase));
         Assert.Equal(Bits(0.45f), Bits(1f - MimicScorer.WordsGateBase));
@@ -99,7 +99,7 @@ public sealed class MimicScorerTests
     [InlineData(48000, 6, 8000, 80, 228, 16, 114)]
     [InlineData(22050, 2, 11025, 110, 316, 22, 158)]
     [InlineData(44100, 5, 8820, 88, 252, 18, 126)]
-    public void DecimationTableMatchesTheText(int inputRate, int factor, int r, int hop, int win, int minLag, int maxLag)
+    public void EachInputRateGetsItsAnalysisRateHopWindowAndLags(int inputRate, int factor, int r, int hop, int win, int minLag, int maxLag)
     {
         var input = new float[factor * 1000 + factor - 1];
         float[] w = MimicScorer.Decimate(input, inputRate, MimicScorer.AnalysisRate, out int outRate);

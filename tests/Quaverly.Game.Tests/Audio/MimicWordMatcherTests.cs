@@ -23,7 +23,7 @@ public sealed class MimicWordMatcherTests
     }
 
     [Fact]
-    public void HzToMelOf100IsTheListedFloat()
+    public void HzToMelOf100IsTheLowerBankEdge()
     {
         Assert.Equal(150.48915100097656, (double)MimicWordMatcher.HzToMel(100f));
         Assert.Equal(Bits(ReferenceWordMatcher.HzToMel(100f)), Bits(MimicWordMatcher.HzToMel(100f)));
@@ -37,12 +37,12 @@ public sealed class MimicWordMatcherTests
     [InlineData(8820)]
     [InlineData(11025)]
     [InlineData(48000)]
-    public void MelEdgesAreTheListedFrequencies(int rate)
+    public void MelEdgesRunFrom100To3800Hz(int rate)
     {
-        double[] listed = [100.0, 185.6, 280.3, 385.1, 501.1, 629.6, 771.8, 929.2, 1103.4, 1296.2, 1509.7, 1746.0,
+        double[] edgesHz = [100.0, 185.6, 280.3, 385.1, 501.1, 629.6, 771.8, 929.2, 1103.4, 1296.2, 1509.7, 1746.0,
             2007.6, 2297.2, 2617.7, 2972.5, 3365.3, 3800.0];
         float[] edges = ReferenceWordMatcher.MelEdges(rate);
-        for (int i = 0; i < listed.Length; i++) Assert.Equal(listed[i], Math.Round(edges[i], 1));
+        for (int i = 0; i < edgesHz.Length; i++) Assert.Equal(edgesHz[i], Math.Round(edges[i], 1));
     }
 
     [Theory]
@@ -52,7 +52,7 @@ public sealed class MimicWordMatcherTests
     [InlineData(4000)]
     [InlineData(1000)]
     [InlineData(50)]
-    public void FilterBankMatchesTheTextBitForBit(int rate)
+    public void FilterBankMatchesThePlainFormBitForBit(int rate)
     {
         float[][] bank = MimicWordMatcher.EnsureBank(rate);
         float[,] expected = ReferenceWordMatcher.Bank(rate);
@@ -98,7 +98,7 @@ public sealed class MimicWordMatcherTests
     [InlineData(866)]
     [InlineData(1000)]
     [InlineData(9922)]
-    public void FingerprintsMatchTheTextBitForBit(int seg)
+    public void FingerprintsMatchThePlainFormBitForBit(int seg)
     {
         foreach (int rate in new[] { 8000, 8820, 11025 })
         {
@@ -156,7 +156,7 @@ public sealed class MimicWordMatcherTests
     }
 
     [Fact]
-    public void SimilarityMatchesTheTextBitForBit()
+    public void SimilarityMatchesThePlainFormBitForBit()
     {
         for (int seed = 0; seed < 20; seed++)
         {

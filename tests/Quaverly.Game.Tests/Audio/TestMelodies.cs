@@ -1,7 +1,7 @@
 namespace Quaverly.Game.Tests.Audio;
 
 /// <summary>
-/// Test fixtures: the five reference melodies synthesised as the synthesised-sounds text describes them
+/// Test fixtures: the five reference melodies synthesised the way the game synthesises them
 /// (single channel, 22050 Hz, amplitude 0.45), plus helpers that make copies of a sound at other rates,
 /// speeds and loudness, padded with silence or noise.
 /// </summary>
