@@ -319,25 +319,25 @@ public sealed partial class PartyGameManager : Behaviour
         }
 
         if (!TryPhase(game, Phase.Recording) || !TryBig(game, "Speak!") || !TryStatus(game, "Recording...")) yield break;
-        var mic = recorder;
-        if (mic.IsAlive())
+        var voice = recorder;
+        if (voice.IsAlive())
         {
-            mic.RecordForSeconds(matchRecordLengthToReference ? reference.length + recordTailPadding : recordSeconds);
+            voice.RecordForSeconds(matchRecordLengthToReference ? reference.length + recordTailPadding : recordSeconds);
             float guard = 0f;
-            while (!mic.IsRecording && guard < RecordStartGuardSeconds)
+            while (!voice.IsRecording && guard < RecordStartGuardSeconds)
             {
                 yield return null;
                 guard += Time.deltaTime;
-                if (!mic.IsAlive()) break;
+                if (!voice.IsAlive()) break;
             }
-            while (mic.IsAlive() && mic.IsRecording) yield return null;
+            while (voice.IsAlive() && voice.IsRecording) yield return null;
         }
         else
         {
             Log.Warning("[Quaverly] No VoiceRecorder on the party game; no take can be recorded.", this);
         }
 
-        var take = mic.IsAlive() ? mic.LastRecording : null;
+        var take = voice.IsAlive() ? voice.LastRecording : null;
         if (!TryBig(game, "")) yield break;
         if (!take.IsAlive())
         {
