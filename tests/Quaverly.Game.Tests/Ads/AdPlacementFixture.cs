@@ -1,0 +1,110 @@
+using Quaverly.Ads;
+using Quaverly.Engine;
+using Quaverly.Engine.Services;
+
+namespace Quaverly.Game.Tests.Ads;
+
+/// <summary>
+/// The ads scene with every unit id set, the remote keys given switched on and both networks started:
+/// script the networks' behaviour through <see cref="Mediation"/> and <see cref="Direct"/> before <see cref="Start"/>.
+/// </summary>
+internal sealed class AdPlacementFixture : IDisposable
+{
+    public const string MaxBanner = "max-banner";
+    public const string MaxBanner2 = "max-banner-2";
+    public const string MaxMRec = "max-mrec";
+    public const string MaxInterstitial = "max-interstitial";
+    public const string MaxRewarded = "max-rewarded";
+    public const string AdmobBanner = "admob-banner";
+    public const string AdmobBanner2 = "admob-banner-2";
+    public const string AdmobMedium = "admob-medium";
+    public const string AdmobInterstitial = "admob-interstitial";
+    public const string AdmobRewarded = "admob-rewarded";
+
+    public AdPlacementFixture(params string[] keysOn)
+    {
+        Inner = new AdsFixture(Config(keysOn));
+        ResetStatics();
+        Inner.ConfigureAds = ads =>
+        {
+            ads.MAX_ID = new MaxId
+            {
+                MaxSdkKey = "test-sdk-key",
+                LovinBanner = MaxBanner,
+                LovinBanner2 = MaxBanner2,
+                LovinMRec = MaxMRec,
+                LovinInterstitial = MaxInterstitial,
+                LovinRewarded = MaxRewarded,
+                LovinAppOpen = "max-app-open",
+            };
+            ads.ADMOB_ID = new AdmobId
+            {
+                ADMOB_BANNER_AD_ID = AdmobBanner,
+                ADMOB_BANNER_AD_ID_2 = AdmobBanner2,
+                ADMOB_MEDIUM_BANNER_AD_ID = AdmobMedium,
+                ADMOB_INTERTITIAL_AD_ID = AdmobInterstitial,
+                ADMOB_REWARDED_AD_ID = AdmobRewarded,
+            };
+            Configure?.Invoke(ads);
+        };
+    }
+
+    public AdsFixture Inner { get; }
+    public HeadlessHost Host => Inner.Host;
+    public HeadlessServices Platform => Inner.Platform;
+    public Ads_Manager Ads => Inner.Ads;
+    public RemoteConfigurationSetting Remote => Inner.Remote;
+    public AdNetworkSettings Mediation => Platform.AdSettings.Mediation;
+    public AdNetworkSettings Direct => Platform.AdSettings.Direct;
+    public PlatformOverlay Overlay => Platform.Overlay;
+
+    /// <summary>Editor values of the manager, set before <see cref="Start"/>.</summary>
+    public Action<Ads_Manager>? Configure { get; set; }
+
+    /// <summary>Applies the configuration, starts both networks and lets their first loads finish for <paramref name="settleSeconds"/>.</summary>
+    public AdPlacementFixture Start(float settleSeconds = 2)
+    {
+        Inner.LoadAndApply();
+        Remote.RequestAdsInitialization();
+        Assert.True(Host.StepUntil(() => Ads.IsAdmobReady && Log.Contains("InitSuccess"), 5), "The networks did not start.");
+        Host.StepSeconds(settleSeconds);
+        return this;
+    }
+
+    public bool StepUntilLogged(string line, float seconds = 10) => Host.StepUntil(() => Log.Contains(line), seconds);
+
+    public bool StepUntilFullScreen(float seconds = 5) => Host.StepUntil(() => Overlay.FullScreen is not null, seconds);
+
+    /// <summary>Presses the close control of the full-screen ad and lets the close reach the manager.</summary>
+    public void Close()
+    {
+        Assert.True(Overlay.PressClose(), "No full-screen ad to close.");
+        Host.Step(3);
+    }
+
+    /// <summary>The log lines written since <paramref name="from"/>, without the simulated networks' own lines.</summary>
+    public static List<string> LinesSince(int from) => Log.Lines.Skip(from)
+        .Select(l => l.Message)
+        .Where(m => !m.StartsWith("Mediation network:", StringComparison.Ordinal) && !m.StartsWith("Direct network:", StringComparison.Ordinal))
+        .ToList();
+
+    /// <summary>A handler run on an SDK thread shows up here: the networks refuse calls off the main thread.</summary>
+    public static void AssertNoErrors()
+        => Assert.DoesNotContain(Log.Lines, l => l.Level == LogLevel.Error);
+
+    public static int Exactly(string line) => Log.Lines.Count(l => l.Message == line);
+
+    public OverlayBanner? MaxView(string unit) => Overlay.Banners.SingleOrDefault(b => b.NetworkName == SimulatedMediationNetwork.NetworkName && b.AdUnitId == unit);
+
+    public static string Config(params string[] keysOn) => "{" + string.Join(",", keysOn.Select(k => "\"" + k + "\":true")) + "}";
+
+    public static void ResetStatics()
+    {
+        AdsFixture.ResetStatics();
+        Ads_Manager.ResetFullScreenStatics();
+        Ads_Manager.mediumBannerStatus = AdLoadingStatus.NotLoaded;
+        Ads_Manager.isMediumBannerLoaded = false;
+    }
+
+    public void Dispose() => Inner.Dispose();
+}

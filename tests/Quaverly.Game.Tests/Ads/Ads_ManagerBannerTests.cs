@@ -1,0 +1,270 @@
+using Quaverly.Ads;
+using Quaverly.Engine;
+using Quaverly.Engine.Services;
+using static Quaverly.Game.Tests.Ads.AdPlacementFixture;
+
+namespace Quaverly.Game.Tests.Ads;
+
+public sealed class Ads_ManagerBannerTests
+{
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void AnAdaptiveBannerOneIsFullWidthOnBlackAndLeavesNoRoomForBannerTwo(bool adaptive)
+    {
+        using var fx = new AdPlacementFixture(adaptive ? ["AdBanner", "AdBanner2", "AdBannerAdaptive"] : ["AdBanner", "AdBanner2"]);
+        fx.Configure = ads => ads.isDoubleBannerBanner = true;
+        fx.Start();
+
+        var one = fx.MaxView(MaxBanner)!;
+        Assert.Equal(adaptive, one.FullWidth);
+        Assert.Equal(adaptive ? AdColor.Black : null, one.Background);
+        Assert.Equal(adaptive ? 320f : 300f, one.WidthDp);
+        Assert.Equal(OverlayAnchor.TopCenter, one.Anchor);
+        Assert.Equal(!adaptive, fx.MaxView(MaxBanner2) is not null);
+
+        fx.Ads.ShowSmallBanner();
+        Assert.True(one.IsShown);
+        Assert.Equal(adaptive ? 0 : 1, Exactly("Show Banner2"));
+        fx.Ads.ResetMaxBannerPos(MediationAdViewPosition.BottomCenter);
+        Assert.Equal(adaptive ? OverlayAnchor.TopCenter : OverlayAnchor.BottomCenter, one.Anchor);
+
+        // The direct network builds no banner 2 beside an adaptive banner either.
+        fx.Remote.AdmobBanner = true;
+        fx.Ads.ShowSmallBanner();
+        Assert.NotNull(fx.Ads.AdmobBannerView);
+        Assert.Equal(!adaptive, fx.Ads.AdmobBanner2View is not null);
+    }
+
+    [Fact]
+    public void WithoutDoubleBannersBannerTwoIsNotSetUpButShowSmallBannerStillAsksForIt()
+    {
+        using var fx = new AdPlacementFixture("AdBanner", "AdBanner2");
+        fx.Start();
+        Assert.NotNull(fx.MaxView(MaxBanner));
+        Assert.Null(fx.MaxView(MaxBanner2));
+
+        fx.Ads.ShowSmallBanner();
+        Assert.Equal(1, Exactly("Show Banner"));
+        Assert.Equal(0, Exactly("Show Banner2"));
+
+        // Switched to the direct network after readiness: both views are built by their load requests.
+        fx.Remote.AdmobBanner = true;
+        fx.Ads.ShowSmallBanner();
+        Assert.Equal(1, Exactly("ZK >> Admob:smallBanner:LoadRequest"));
+        Assert.Equal(1, Exactly("ZK >> Admob:smallBanner2:LoadRequest"));
+        Assert.NotNull(fx.Ads.AdmobBanner2View);
+        Assert.False(fx.Ads.AdmobBanner2View!.IsVisible);
+    }
+
+    [Fact]
+    public void ABannerPosAboveFiveLeavesThePreviousPosition()
+    {
+        using var fx = new AdPlacementFixture("AdmobBanner", "AdBanner", "AdBanner2");
+        fx.Configure = ads => ads.isDoubleBannerBanner = true;
+        fx.Start();
+
+        fx.Ads.SetBannerPos(BannerPos.BottomRight);
+        fx.Ads.SetBannerPos((BannerPos)6);
+        fx.Ads.SetBanner2Pos(BannerPos.TopLeft);
+        fx.Ads.SetBanner2Pos((BannerPos)(-1));
+        Assert.Equal(DirectAdPosition.BottomRight, fx.Ads.AdmobBannerPosition);
+        Assert.Equal(DirectAdPosition.TopLeft, fx.Ads.AdmobBanner2Position);
+
+        fx.Ads.ShowAdmobSmallBanner((BannerPos)7);
+        fx.Ads.ShowAdmobSmallBanner2((BannerPos)9);
+        Assert.Equal(DirectAdPosition.BottomRight, fx.Ads.AdmobBannerView!.Position);
+        Assert.Equal(DirectAdPosition.TopLeft, fx.Ads.AdmobBanner2View!.Position);
+
+        fx.Ads.ShowAdmobSmallBanner(BannerPos.Bottom);
+        Assert.Equal(DirectAdPosition.Bottom, fx.Ads.AdmobBannerView.Position);
+        Assert.True(fx.Ads.AdmobBannerView.IsVisible);
+    }
+
+    [Fact]
+    public void TheDirectMediumRectangleIsHiddenAfterEveryBuildWhileSmallBannersFollowIsShowBanner()
+    {
+        using var fx = new AdPlacementFixture("AdmobBanner", "AdBanner", "AdmobMediumBanner", "AdMrec");
+        fx.Configure = ads =>
+        {
+            ads.isShowBanner = true;
+            ads._AdmobMediumBannerPos = DirectAdPosition.BottomLeft;
+        };
+        fx.Start();
+        var first = fx.Ads.AdmobMediumBannerView!;
+        Assert.True(Ads_Manager.isMediumBannerLoaded);
+        Assert.False(first.IsVisible);
+        Assert.True(fx.Ads.AdmobBannerView!.IsVisible);
+
+        fx.Ads.ShowMediumBanner();
+        Assert.True(first.IsVisible);
+        Assert.Equal(DirectAdPosition.BottomLeft, first.Position);
+        Assert.Equal(DirectAdSize.MediumRectangle, first.Size);
+
+        fx.Ads.LoadMediumBannerAd(AdmobMedium);
+        Assert.True(first.IsDestroyed);
+        Assert.Equal(1, Exactly("ZK >> Admob: Medium Banner Ad Destroyed."));
+        Assert.False(fx.Ads.AdmobMediumBannerView!.IsVisible);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void HideMediumBannerOfflineLeavesTheMediumRectangleOnScreen(bool onAdmob)
+    {
+        using var fx = new AdPlacementFixture(onAdmob ? ["AdmobMediumBanner", "AdMrec"] : ["AdMrec"]);
+        fx.Start();
+        Func<bool> visible = onAdmob ? () => fx.Ads.AdmobMediumBannerView!.IsVisible : () => fx.MaxView(MaxMRec)!.Visible;
+        fx.Ads.ShowMediumBanner();
+        Assert.True(visible());
+
+        fx.Platform.Device.InternetReachability = NetworkReachability.NotReachable;
+        fx.Ads.HideMediumBanner();
+        Assert.True(visible());
+
+        fx.Platform.Device.InternetReachability = NetworkReachability.CarrierData;
+        fx.Ads.HideMediumBanner();
+        Assert.False(visible());
+    }
+
+    [Fact]
+    public void TheMediationMediumRectangleShowsOnlyAfterItHasLoaded()
+    {
+        using var fx = new AdPlacementFixture("AdMrec");
+        fx.Mediation.MRec.LoadLatencySeconds = 5;
+        fx.Start();
+
+        fx.Ads.ShowMediumBanner();
+        Assert.False(fx.MaxView(MaxMRec)!.Visible);
+        Assert.True(fx.StepUntilLogged("MRec ad loaded"));
+        Assert.False(fx.MaxView(MaxMRec)!.Visible);
+
+        fx.Ads.ShowMediumBanner();
+        Assert.True(fx.MaxView(MaxMRec)!.IsShown);
+        Assert.Equal(OverlayAnchor.BottomLeft, fx.MaxView(MaxMRec)!.Anchor);
+    }
+
+    [Fact]
+    public void AFailedDirectBannerIsStillDisplayedAndNeverRebuilt()
+    {
+        using var fx = new AdPlacementFixture("AdmobBanner", "AdBanner");
+        fx.Direct.Banner.FillRate = 0;
+        fx.Start();
+        var view = fx.Ads.AdmobBannerView!;
+        Assert.Equal(AdLoadingStatus.NoInventory, Ads_Manager.smallBannerStatus);
+        Assert.False(Ads_Manager.isSmallBannerLoaded);
+        Assert.StartsWith("ZK >> Admob:smallBanner:NoInventory :: ", Log.Lines.Single(l => l.Message.Contains("NoInventory", StringComparison.Ordinal)).Message);
+
+        for (int i = 0; i < 3; i++)
+        {
+            fx.Ads.ShowSmallBanner();
+            fx.Host.StepSeconds(2);
+        }
+
+        Assert.Same(view, fx.Ads.AdmobBannerView);
+        Assert.True(view.IsVisible);
+        Assert.Equal(3, Exactly("ZK >> Admob:smallBanner:WillDisplay"));
+        Assert.Equal(1, Exactly("ZK >> Admob:smallBanner:LoadRequest"));
+    }
+
+    [Fact]
+    public void DisablingTheManagerRemovesTheDirectSmallBannersAndTheNextShowBuildsAnew()
+    {
+        using var fx = new AdPlacementFixture("AdmobBanner", "AdBanner", "AdBanner2", "AdmobMediumBanner", "AdMrec");
+        fx.Configure = ads => ads.isDoubleBannerBanner = true;
+        fx.Start();
+        var (one, two, medium) = (fx.Ads.AdmobBannerView!, fx.Ads.AdmobBanner2View!, fx.Ads.AdmobMediumBannerView!);
+        Assert.True(Ads_Manager.isSmallBannerLoaded && Ads_Manager.isSmallBanner2Loaded && Ads_Manager.isMediumBannerLoaded);
+
+        fx.Ads.enabled = false;
+
+        Assert.True(one.IsDestroyed && two.IsDestroyed);
+        Assert.False(medium.IsDestroyed);
+        Assert.Null(fx.Ads.AdmobBannerView);
+        Assert.Null(fx.Ads.AdmobBanner2View);
+        Assert.Equal(medium.AdUnitId, Assert.Single(fx.Overlay.Banners).AdUnitId);
+        Assert.Equal((false, false), (Ads_Manager.isSmallBannerLoaded, Ads_Manager.isSmallBanner2Loaded));
+        Assert.Equal((AdLoadingStatus.NotLoaded, AdLoadingStatus.NotLoaded), (Ads_Manager.smallBannerStatus, Ads_Manager.smallBanner2Status));
+        Assert.True(Ads_Manager.isMediumBannerLoaded);
+        Assert.Equal(1, Exactly("ZK >> Admob:smallBanner : Destroyed"));
+        Assert.Equal(1, Exactly("ZK >> Admob:smallBanner2 : Destroyed"));
+
+        fx.Ads.enabled = true;
+        fx.Ads.ShowSmallBanner();
+        Assert.NotNull(fx.Ads.AdmobBannerView);
+        Assert.NotSame(one, fx.Ads.AdmobBannerView);
+        Assert.Equal(2, Exactly("ZK >> Admob:smallBanner:LoadRequest"));
+    }
+
+    [Fact]
+    public void ALoadedEventOfAViewDestroyedMeanwhileDoesNotMarkTheUnitLoaded()
+    {
+        using var fx = new AdPlacementFixture("AdmobBanner", "AdBanner");
+        fx.Direct.Banner.LoadLatencySeconds = 2;
+        fx.Mediation.Rewarded.LoadLatencySeconds = 100;
+        fx.Inner.LoadAndApply();
+        fx.Remote.RequestAdsInitialization();
+
+        // The view's loaded event is on its way to the main thread when the manager is switched off.
+        double built = 0;
+        Assert.True(fx.Host.StepUntil(() =>
+        {
+            if (fx.Ads.AdmobBannerView is null) return false;
+            if (built == 0) built = fx.Host.Engine.UnscaledTime;
+            return fx.Host.Engine.UnscaledTime > built + 1.5 && fx.Host.Engine.MainThreadQueue.Pending > 0;
+        }, 5));
+        Assert.False(Ads_Manager.isSmallBannerLoaded);
+        fx.Ads.enabled = false;
+        fx.Host.Step(3);
+
+        Assert.False(Ads_Manager.isSmallBannerLoaded);
+        Assert.Equal(AdLoadingStatus.NotLoaded, Ads_Manager.smallBannerStatus);
+        fx.Ads.enabled = true;
+        fx.Ads.ShowSmallBanner();
+        Assert.Equal(2, Exactly("ZK >> Admob:smallBanner:LoadRequest"));
+    }
+
+    [Fact]
+    public void ABannerSizeOutsideTheFourNamedOnesBuildsAStandardBanner()
+    {
+        using var fx = new AdPlacementFixture("AdmobBanner", "AdBanner");
+        fx.Configure = ads => ads._AdmobBannerSize = (BannerSize)7;
+        fx.Start();
+
+        Assert.Equal(DirectAdSize.Banner, fx.Ads.AdmobBannerView!.Size);
+        Assert.True(Ads_Manager.isSmallBannerLoaded);
+    }
+
+    [Fact]
+    public void DirectBannerEventsAreLoggedPerUnitAndAClickLeavesTheAppOpenSkipFlagAlone()
+    {
+        using var fx = new AdPlacementFixture("AdmobBanner", "AdBanner");
+        fx.Configure = ads => ads.isShowBanner = true;
+        fx.Start();
+
+        Assert.Equal(
+            ["ZK >> Admob:smallBanner:LoadRequest", "ZK >> Admob:smallBanner:Loaded.", "ZK >> Admob:smallBanner:Displayed",
+                "ZK >> Admob:smallBanner:Displayed recorded an impression", "Banner ad received a paid event. (currency: USD, value: 2000"],
+            LinesSince(0).Where(l => l.Contains("smallBanner", StringComparison.Ordinal) || l.Contains("paid event", StringComparison.Ordinal)));
+        var box = fx.Overlay.Banners.Single(b => b.AdUnitId == AdmobBanner);
+        Assert.True(fx.Overlay.PressBanner(box));
+        fx.Host.Step(2);
+
+        Assert.Equal(1, Exactly("ZK >> Admob:smallBanner : Click."));
+        Assert.Equal(1, Exactly("ZK >> Admob:smallBanner : Opening."));
+        Assert.Equal(1, Exactly("ZK >> Admob:smallBanner : Closed."));
+        Assert.False(Ads_Manager.OppenApp_Not_Shown);
+    }
+
+    [Fact]
+    public void AFailureInsideTheDirectMediumShowIsLoggedAndTheCallReturns()
+    {
+        using var fx = new AdPlacementFixture("AdmobMediumBanner", "AdMrec");
+        fx.Start();
+        fx.Ads.remoteSetting = null;
+
+        fx.Ads.ShowAdmobMediumBanner();
+
+        Assert.StartsWith("Medium Banner Error: System.InvalidOperationException", Log.Lines[^1].Message);
+    }
+}

@@ -1,0 +1,280 @@
+using Quaverly.Ads;
+using Quaverly.Engine;
+using Quaverly.Engine.Services;
+using static Quaverly.Game.Tests.Ads.AdPlacementFixture;
+
+namespace Quaverly.Game.Tests.Ads;
+
+public sealed class Ads_ManagerFullScreenTests
+{
+    [Theory]
+    [InlineData(true,
+        "Inters AppLovin Show Call|Inters AppLovin Not Loaded|Load Inters AppLovin|"
+        + "ZK >> Admob:iad:ShowCall|ZK >> Admob:Interstitial Ad No Inventory.|ZK >> Admob: inter ad :LoadRequest")]
+    [InlineData(false,
+        "ZK >> Admob:iad:ShowCall|ZK >> Admob:Interstitial Ad No Inventory.|ZK >> Admob: inter ad :LoadRequest|"
+        + "Inters AppLovin Show Call|Inters AppLovin Not Loaded|Load Inters AppLovin")]
+    public void WithBothFallbacksOnAndNothingReadyEachNetworkIsTriedOnceAndReloads(bool startOnMediation, string expected)
+    {
+        using var fx = new AdPlacementFixture("AdInter", "AdmobIntertital", "InterMaxMissAdmob", "InterAdmobMissMax");
+        fx.Mediation.Interstitial.FillRate = 0;
+        fx.Direct.Interstitial.FillRate = 0;
+        fx.Start();
+        Assert.Equal(AdLoadingStatus.NoInventory, Ads_Manager.iAdStatus);
+        int from = Log.Lines.Count;
+
+        if (startOnMediation) fx.Ads.ShowMaxInterstitial();
+        else fx.Ads.ShowAdmobInterstitial();
+
+        Assert.Equal(expected.Split('|'), LinesSince(from));
+        Assert.Equal(AdLoadingStatus.Loading, Ads_Manager.iAdStatus);
+    }
+
+    [Theory]
+    [InlineData(nameof(Ads_Manager.ShowMaxInterstitial), "AdmobIntertital,InterMaxMissAdmob")]
+    [InlineData(nameof(Ads_Manager.ShowAdmobInterstitial), "AdmobIntertital,AdInter,InterAdmobMissMax")]
+    public void AnInterstitialWhoseNetworkKeyIsOffDoesNothingNotEvenItsFallback(string show, string keys)
+    {
+        // Both interstitials load; then the requested network's key is off (the direct one after its first load).
+        using var fx = new AdPlacementFixture(keys.Split(','));
+        fx.Start();
+        if (show == nameof(Ads_Manager.ShowAdmobInterstitial)) fx.Remote.AdmobIntertital = false;
+        Assert.True(show == nameof(Ads_Manager.ShowMaxInterstitial)
+            ? fx.Ads.IsInterstitialAdReady()
+            : fx.Platform.Mediation.IsInterstitialReady(MaxInterstitial));
+        int from = Log.Lines.Count;
+
+        typeof(Ads_Manager).GetMethod(show, Type.EmptyTypes)!.Invoke(fx.Ads, null);
+        fx.Host.StepSeconds(1);
+
+        Assert.Empty(LinesSince(from));
+        Assert.Null(fx.Overlay.FullScreen);
+        Assert.False(Ads_Manager.OppenApp_Not_Shown);
+    }
+
+    [Theory]
+    [InlineData("AdInter", "Interstitial failed to load with error code: NoFill", "Load Inters AppLovin", "Interstitial loaded")]
+    [InlineData("", "Rewarded ad failed to load with error code: NoFill", "Load Reward AppLovin", "Rewarded ad loaded")]
+    public void ConsecutiveFailedMediationLoadsWaitTwoToTheAttemptCappedAtSixtyFourSeconds(string key, string failedLine, string loadLine, string loadedLine)
+    {
+        using var fx = new AdPlacementFixture(key.Length == 0 ? [] : [key]);
+        fx.Host.FrameSeconds = 0.05f;
+        fx.Mediation.ForEachFormat(f =>
+        {
+            f.FillRate = 0;
+            f.LoadLatencySeconds = 0.5;
+        });
+        fx.Start(settleSeconds: 0);
+        Assert.Equal((1, 0), (Exactly(loadLine), Exactly(failedLine)));
+
+        var failures = new List<double>();
+        var retries = new List<double>();
+        while (retries.Count < 7)
+        {
+            int loads = Exactly(loadLine), failed = Exactly(failedLine);
+            fx.Host.Step();
+            if (Exactly(failedLine) > failed) failures.Add(fx.Host.Engine.ScaledTime);
+            if (Exactly(loadLine) > loads) retries.Add(fx.Host.Engine.ScaledTime);
+            Assert.True(fx.Host.Engine.ScaledTime < 400, "The retries stopped.");
+        }
+
+        var waits = retries.Zip(failures, (retry, failure) => Math.Round(retry - failure, 1)).ToArray();
+        Assert.Equal([2.0, 4, 8, 16, 32, 64, 64], waits);
+
+        // A success starts the series again at 2 seconds.
+        fx.Mediation.ForEachFormat(f => f.FillRate = 1);
+        Assert.True(fx.Host.StepUntil(() => Exactly(loadedLine) == 1, 70));
+        fx.Mediation.ForEachFormat(f => f.FillRate = 0);
+        if (key.Length > 0) fx.Ads.ShowMaxInterstitial();
+        else fx.Ads.ShowRewardedVideo(() => { });
+        Assert.True(fx.StepUntilFullScreen());
+        int failedBefore = Exactly(failedLine);
+        fx.Close();
+        Assert.True(fx.Host.StepUntil(() => Exactly(failedLine) > failedBefore, 5));
+        double failedAt = fx.Host.Engine.ScaledTime;
+        int loadsBefore = Exactly(loadLine);
+        Assert.True(fx.Host.StepUntil(() => Exactly(loadLine) > loadsBefore, 10));
+        Assert.Equal(2.0, Math.Round(fx.Host.Engine.ScaledTime - failedAt, 1));
+    }
+
+    [Fact]
+    public void ARewardedRequestFallsBackToTheDirectVideoWithTheNoticeAndTheSameCallback()
+    {
+        using var fx = new AdPlacementFixture("AdmobRewarded", "RewardedMaxMissAdmob");
+        fx.Mediation.Rewarded.FillRate = 0;
+        fx.Start();
+        Assert.True(fx.Ads.IsRewardedAdReady());
+        int rewards = 0;
+
+        fx.Ads.ShowRewardedVideo(() => rewards++);
+
+        Assert.True(fx.Inner.NoAdNotice.activeSelf);
+        Assert.True(Ads_Manager.OppenApp_Not_Shown);
+        Assert.True(fx.StepUntilFullScreen());
+        Assert.Contains(SimulatedDirectNetwork.NetworkName, fx.Overlay.FullScreen!.Detail);
+        fx.Host.StepSeconds(1.05f);
+        Assert.False(fx.Inner.NoAdNotice.activeSelf);
+        Assert.NotNull(fx.Overlay.FullScreen);
+
+        Assert.True(fx.StepUntilLogged("ZK >> give reward to user after watching Rewarded Ad"));
+        Assert.Equal(1, rewards);
+        fx.Close();
+        Assert.Equal(1, rewards);
+        Assert.Equal(1, Exactly("ZK >> Admob: Rewarded Ad closed."));
+        Assert.Equal(2, Exactly("ZK >> Admob:rad:LoadRequest"));
+    }
+
+    [Fact]
+    public void ARewardedRequestOfflineShowsOnlyTheNoticeAndKeepsThePendingCallback()
+    {
+        using var fx = new AdPlacementFixture("AdmobRewarded", "RewardedMaxMissAdmob");
+        fx.Start();
+        int first = 0, offline = 0;
+        fx.Ads.ShowRewardedVideo(() => first++);
+        Assert.True(fx.StepUntilFullScreen());
+        fx.Platform.Device.InternetReachability = NetworkReachability.NotReachable;
+        int from = Log.Lines.Count;
+
+        fx.Ads.ShowRewardedVideo(() => offline++);
+
+        Assert.Empty(LinesSince(from));
+        Assert.True(fx.Inner.NoAdNotice.activeSelf);
+        Assert.True(fx.StepUntilLogged("Rewarded ad received reward"));
+        Assert.Equal((1, 0), (first, offline));
+    }
+
+    [Fact]
+    public void AReplacedPendingCallbackIsNeverInvoked()
+    {
+        using var fx = new AdPlacementFixture("AdmobRewarded");
+        fx.Direct.Rewarded.FillRate = 0;
+        fx.Start();
+        int replaced = 0, current = 0;
+
+        // The direct request stores its callback before it finds no video.
+        fx.Ads.ShowAdmobRewardedVideo(() => replaced++);
+        fx.Ads.ShowRewardedVideo(() => current++);
+        Assert.True(fx.StepUntilLogged("Rewarded ad received reward"));
+        fx.Close();
+        fx.Host.StepSeconds(2);
+
+        Assert.Equal((0, 1), (replaced, current));
+    }
+
+    [Theory]
+    [InlineData("max rewarded", 1f)]
+    [InlineData("max interstitial", 1f)]
+    [InlineData("admob rewarded", 0f)]
+    public void AMediationRewardOrDismissalPutsTheTimeScaleBackAtOne(string ad, float expected)
+    {
+        using var fx = new AdPlacementFixture("AdInter", "AdmobRewarded");
+        fx.Start();
+
+        switch (ad)
+        {
+            case "max rewarded": fx.Ads.ShowRewardedVideo(() => { }); break;
+            case "max interstitial": fx.Ads.ShowMaxInterstitial(); break;
+            default: fx.Ads.ShowAdmobRewardedVideo(() => { }); break;
+        }
+        Assert.True(fx.StepUntilFullScreen());
+        Time.timeScale = 0;
+        if (ad == "max interstitial")
+        {
+            fx.Close();
+        }
+        else
+        {
+            Assert.True(fx.Host.StepUntil(() => Log.Contains("received reward") || Log.Contains("give reward"), 10));
+            fx.Host.Step();
+        }
+
+        Assert.Equal(expected, Time.timeScale);
+    }
+
+    public static TheoryData<string, string, string[]> CloseRules() => new()
+    {
+        { "max interstitial", "InGameAppOpen,InterMaxCloseAppOpen", ["ShowAppOpen"] },
+        { "max rewarded", "InGameAppOpen,InterMaxCloseAppOpen,AdmobAppOpen,InGameAppOpen2,InGameAppOpen3", ["ShowAdmobAppOpenAd", "ShowAdmobAppOpenAd2", "ShowAdmobAppOpenAd3"] },
+        { "max interstitial", "InterMaxCloseAppOpen", [] },
+        { "max rewarded", "InGameAppOpen,InterAdmobCloseAppOpen", [] },
+        { "admob interstitial", "InGameAppOpen,InterAdmobCloseAppOpen,AdmobAppOpen,InGameAppOpen3", ["ShowAdmobAppOpenAd", "ShowAdmobAppOpenAd3"] },
+        { "admob rewarded", "InGameAppOpen,InterAdmobCloseAppOpen", ["ShowAppOpen"] },
+        { "admob interstitial", "InGameAppOpen,InterMaxCloseAppOpen", [] },
+        { "admob rewarded", "InterAdmobCloseAppOpen,AdmobAppOpen", [] },
+    };
+
+    [Theory]
+    [MemberData(nameof(CloseRules))]
+    public void EveryCloseSetsTheSkipFlagAndAsksForAnAppOpenOnlyUnderItsNetworksCloseKeys(string ad, string keys, string[] expected)
+    {
+        using var fx = new AdPlacementFixture(["AdInter", "AdmobIntertital", "AdmobRewarded", .. keys.Split(',')]);
+        fx.Start();
+        var asked = new List<string>();
+        fx.Ads.AppOpenRequested += asked.Add;
+
+        switch (ad)
+        {
+            case "max interstitial": fx.Ads.ShowMaxInterstitial(); break;
+            case "max rewarded": fx.Ads.ShowRewardedVideo(() => { }); break;
+            case "admob interstitial": fx.Ads.ShowAdmobInterstitial(); break;
+            default: fx.Ads.ShowAdmobRewardedVideo(() => { }); break;
+        }
+        Assert.True(fx.StepUntilFullScreen());
+        Assert.Contains(ad.StartsWith("max", StringComparison.Ordinal) ? SimulatedMediationNetwork.NetworkName : SimulatedDirectNetwork.NetworkName,
+            fx.Overlay.FullScreen!.Detail);
+        Ads_Manager.OppenApp_Not_Shown = false;
+        fx.Close();
+
+        Assert.True(Ads_Manager.OppenApp_Not_Shown);
+        Assert.Equal(expected, asked);
+        AssertNoErrors();
+    }
+
+    [Fact]
+    public void ARewardedInterstitialPaysWhenDismissedAndOnlyForTheAdThatWasShown()
+    {
+        using var fx = new AdPlacementFixture("AdInter");
+        fx.Start();
+        int paid = 0, failed = 0;
+
+        fx.Ads.ShowInterstitial(() => paid++);
+        Assert.True(fx.StepUntilFullScreen());
+        Assert.Equal(0, paid);
+        fx.Close();
+        Assert.Equal(1, paid);
+        Assert.Equal(1, Exactly("Give Reward On Inter Dismissed"));
+
+        // One that fails to display pays nothing, not even when a plain interstitial is dismissed later.
+        Assert.True(fx.Host.StepUntil(() => fx.Platform.Mediation.IsInterstitialReady(MaxInterstitial), 5));
+        fx.Mediation.Interstitial.DisplayFailureRate = 1;
+        fx.Ads.ShowInterstitial(() => failed++);
+        Assert.True(fx.StepUntilLogged("Interstitial failed to display with error code: Internal"));
+        fx.Mediation.Interstitial.DisplayFailureRate = 0;
+        Assert.True(fx.Host.StepUntil(() => fx.Platform.Mediation.IsInterstitialReady(MaxInterstitial), 5));
+        fx.Ads.ShowMaxInterstitial();
+        Assert.True(fx.StepUntilFullScreen());
+        fx.Close();
+
+        Assert.Equal((1, 0), (paid, failed));
+        Assert.Equal(1, Exactly("Give Reward On Inter Dismissed"));
+    }
+
+    [Fact]
+    public void TheIntervalCheckPassesFirstThenOnlyAfterFifteenSecondsUnlessInterIntervalIsOne()
+    {
+        using var fx = new AdPlacementFixture();
+        fx.Inner.Load();
+        fx.Host.Step();
+
+        Assert.True(fx.Ads.isDealayCompleteForInterAds());
+        fx.Host.Clock.AdvanceSeconds(15);
+        Assert.False(fx.Ads.isDealayCompleteForInterAds());
+        fx.Host.Clock.AdvanceSeconds(0.1);
+        Assert.True(fx.Ads.isDealayCompleteForInterAds());
+        Assert.Equal(3, Exactly("In Interval"));
+
+        StoredKeys.SetInt("InterInterval", 1);
+        Assert.True(fx.Ads.isDealayCompleteForInterAds());
+        Assert.Equal(3, Exactly("In Interval"));
+    }
+}
