@@ -12,5 +12,6 @@ public static class GameBuildList
         .Add(StageFixtureScene.Name, StageFixtureScene.Build)
         .Add(UiFixtureScene.Name, UiFixtureScene.Build)
         .Add(RecorderTestScene.Name, RecorderTestScene.Build)
+        .Add(AdsManagerFixtureScene.Name, AdsManagerFixtureScene.Build)
         .Add(AdFixtureScene.Name, AdFixtureScene.Build);
 }
