@@ -52,6 +52,7 @@ public sealed partial class GameEngine : IDisposable
     public ServiceRegistry Services { get; } = new();
     public MainThreadQueue MainThreadQueue { get; } = new();
     public PointerState Pointer { get; } = new();
+    public WorkerTasks Workers { get; } = new();
     public int ScreenWidth { get; set; } = 1080;
     public int ScreenHeight { get; set; } = 1920;
     internal System.Random Random { get; }
@@ -107,6 +108,7 @@ public sealed partial class GameEngine : IDisposable
     private void StepFrame(float realDeltaSeconds)
     {
         float unscaled = Math.Clamp(realDeltaSeconds, 0f, Time.maximumDeltaTime);
+        Workers.BeforeFrame();
         FrameCount++;
         UnscaledDeltaTime = unscaled;
         DeltaTime = unscaled * TimeScale;

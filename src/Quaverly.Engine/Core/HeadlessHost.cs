@@ -31,6 +31,7 @@ public sealed class HeadlessHost : IDisposable
         MicrophoneSystem.Of(Engine).AddDevice(Microphone);
         Clock = new ManualClock();
         Platform = new HeadlessServices(Engine, Clock, seed);
+        Engine.Workers.CompleteBeforeEachFrame = true;
         Created?.Invoke(this);
     }
 

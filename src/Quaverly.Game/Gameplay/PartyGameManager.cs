@@ -359,7 +359,7 @@ public sealed partial class PartyGameManager : Behaviour
         float[]? takeSamples = MimicScorer.ExtractMono(take);
         int referenceRate = reference.frequency;
         int takeRate = take.frequency;
-        var scoring = Task.Run(() => ScoreSafely(referenceSamples, referenceRate, takeSamples, takeRate));
+        var scoring = Worker.Run(() => ScoreSafely(referenceSamples, referenceRate, takeSamples, takeRate));
         while (!scoring.IsCompleted) yield return null;
         if (!Live(game)) yield break;
         var score = scoring.Status == TaskStatus.RanToCompletion ? scoring.Result : default;
