@@ -5,7 +5,7 @@ namespace Quaverly.Engine.Tests.Core;
 public sealed class WorkerTests
 {
     [Fact]
-    public void HeadlessFrameWaitsForWorkStartedBeforeIt()
+    public async Task HeadlessFrameWaitsForWorkStartedBeforeIt()
     {
         using var host = new HeadlessHost();
         var task = Worker.Run(() =>
@@ -15,7 +15,7 @@ public sealed class WorkerTests
         });
         host.Step();
         Assert.True(task.IsCompleted);
-        Assert.Equal(42, task.Result);
+        Assert.Equal(42, await task);
     }
 
     [Fact]
