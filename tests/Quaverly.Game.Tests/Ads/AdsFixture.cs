@@ -81,6 +81,7 @@ internal sealed class AdsFixture : IDisposable
         Ads_Manager.smallBanner2Status = AdLoadingStatus.NotLoaded;
         Ads_Manager.isSmallBannerLoaded = false;
         Ads_Manager.isSmallBanner2Loaded = false;
+        Ads_Manager.ResetAppOpenStatics();
     }
 
     public void Dispose() => Host.Dispose();

@@ -159,9 +159,10 @@ public sealed class Ads_ManagerTests
     [InlineData(nameof(Ads_Manager.HideMediumBanner))]
     public void FacadesDoNothingWhileOffline(string facade)
     {
-        // Every switch on and both networks ready, so only the connectivity test stands in the way.
+        // Every switch on and both networks ready, so only the connectivity test stands in the way;
+        // the first-open keys stay off, or the first app-open ad would already be on screen.
         var all = string.Join(",", typeof(RemoteConfigurationSetting).GetFields()
-            .Where(f => f.FieldType == typeof(bool))
+            .Where(f => f.FieldType == typeof(bool) && !f.Name.StartsWith("FirstAppOpen", StringComparison.Ordinal))
             .Select(f => "\"" + f.Name + "\":true"));
         using var fx = new AdsFixture("{" + all + "}").LoadAndApply();
         fx.Remote.RequestAdsInitialization();
