@@ -13,5 +13,7 @@ public static class GameBuildList
         .Add(UiFixtureScene.Name, UiFixtureScene.Build)
         .Add(RecorderTestScene.Name, RecorderTestScene.Build)
         .Add(AdsManagerFixtureScene.Name, AdsManagerFixtureScene.Build)
-        .Add(AdFixtureScene.Name, AdFixtureScene.Build);
+        .Add(AdFixtureScene.Name, AdFixtureScene.Build)
+        .Add(MimicStageScene.Name, MimicStageScene.Build)
+        .Add(RoundGameScene.Name, RoundGameScene.Build);
 }

@@ -1,0 +1,123 @@
+using System.Numerics;
+using Quaverly.Audio;
+using Quaverly.Engine;
+using Quaverly.Engine.Stage;
+using Quaverly.Gameplay;
+using Quaverly.UI;
+
+namespace Quaverly.Content;
+
+/// <summary>
+/// The stage mode: a row of characters with their own voice pitches (three boxes and one animated figure) on a
+/// stage floor, a microphone point in front of them, the camera facing the stage from the audience, and one
+/// object with the recorder, the stage manager and its screen (built in code).
+/// </summary>
+public static class MimicStageScene
+{
+    public const string Name = "MimicStage";
+    public const string StageObjectName = "MimicStage";
+
+    public static readonly Vector3 CameraPosition = new(0f, 3.2f, -10.5f);
+    public static readonly Vector3 CameraTarget = new(0f, 0.9f, -0.8f);
+    public const float FieldOfView = 55f;
+
+    public static readonly Vector3 MicPosition = new(0f, 0f, -2.6f);
+    public static readonly Vector3 BoxSize = new(0.8f, 0.8f, 0.8f);
+    public const float Spacing = 1.45f;
+
+    public static readonly Color FloorColor = new(0.30f, 0.22f, 0.32f);
+    public static readonly Color MicMarkColor = new(0.75f, 0.75f, 0.80f);
+
+    /// <summary>The cast in performing order, left to right; the figure is the one without a box.</summary>
+    public static readonly (string Name, float Pitch, Color Color, bool Figure)[] Cast =
+    [
+        ("Chintu", 1.7f, new Color(0.32f, 0.80f, 0.42f), false),
+        ("Motu", 0.6f, new Color(0.28f, 0.52f, 0.92f), false),
+        ("Dada", 0.85f, new Color(0.92f, 0.92f, 0.95f), true),
+        ("Pinky", 1.3f, new Color(0.86f, 0.36f, 0.70f), false),
+    ];
+
+    /// <summary>Where cast member <paramref name="index"/> stands at home: on the floor, a box with its centre above it.</summary>
+    public static Vector3 HomeOf(int index)
+    {
+        float x = (index - (Cast.Length - 1) * 0.5f) * Spacing;
+        return new Vector3(x, Cast[index].Figure ? 0f : BoxSize.Y * 0.5f, 0f);
+    }
+
+    public static void Build()
+    {
+        var camera = new GameObject("Main Camera") { tag = Camera.MainCameraTag };
+        camera.transform.position = CameraPosition;
+        camera.transform.LookAt(CameraTarget);
+        camera.AddComponent<Camera>(c => c.fieldOfView = FieldOfView);
+
+        Primitives.CreateBox("Floor", FloorColor, new Vector3(7.5f, 0.1f, 5f)).transform.position = new Vector3(0f, -0.05f, -1.2f);
+        var mic = Primitives.CreateBox("Microphone", MicMarkColor, new Vector3(0.7f, 0.02f, 0.7f));
+        mic.transform.position = MicPosition + new Vector3(0f, 0.01f, 0f);
+
+        var cast = new MimicCharacter?[Cast.Length];
+        for (int i = 0; i < Cast.Length; i++) cast[i] = CreateCharacter(Cast[i].Name, Cast[i].Pitch, Cast[i].Color, Cast[i].Figure, HomeOf(i));
+
+        var stage = new GameObject(StageObjectName);
+        var recorder = stage.AddComponent<VoiceRecorder>();
+        var manager = stage.AddComponent<MimicStageManager>(m =>
+        {
+            m.recorder = recorder;
+            m.micPoint = mic.transform;
+            m.characters = cast;
+        });
+        stage.AddComponent<StageUI>();
+
+        new GameObject("MimicStageProbe").AddComponent<MimicStageProbe>(p =>
+        {
+            p.manager = manager;
+            p.recorder = recorder;
+        });
+    }
+
+    /// <summary>A box character, or an animated figure driven through its animator, facing the audience.</summary>
+    public static MimicCharacter CreateCharacter(string name, float pitch, Color color, bool figure, Vector3 home)
+    {
+        GameObject body;
+        if (figure)
+        {
+            body = new GameObject(name);
+            var model = Primitives.CreateFigure("Model", color, CharacterController());
+            model.transform.SetParent(body.transform, false);
+            body.AddComponent<CharacterAnimatorDriver>();
+        }
+        else
+        {
+            body = Primitives.CreateBox(name, color, BoxSize);
+        }
+        body.transform.position = home;
+        body.transform.rotation = MathUtil.LookRotation(-Vector3.UnitZ);
+        body.AddComponent<AudioSource>(s => s.playOnAwake = false);
+        return body.AddComponent<MimicCharacter>(c =>
+        {
+            c.characterName = name;
+            c.voicePitch = pitch;
+        });
+    }
+
+    /// <summary>Idle, run on "IsRunning", talk on "IsTalking", cheer on "Cheer" and back to idle once it has played.</summary>
+    public static AnimatorController CharacterController()
+    {
+        var c = new AnimatorController("Stage Character")
+            .AddParameter("IsRunning", AnimatorControllerParameterType.Bool)
+            .AddParameter("IsTalking", AnimatorControllerParameterType.Bool)
+            .AddParameter("Cheer", AnimatorControllerParameterType.Trigger);
+        var idle = c.AddState("Idle");
+        var run = c.AddState("Run", FigureMotion.Run);
+        var talk = c.AddState("Talk", FigureMotion.Talk);
+        var cheer = c.AddState("Excited", FigureMotion.Cheer);
+        cheer.loop = false;
+        idle.AddTransition(run).AddCondition(AnimatorConditionMode.If, "IsRunning");
+        run.AddTransition(idle).AddCondition(AnimatorConditionMode.IfNot, "IsRunning");
+        idle.AddTransition(talk).AddCondition(AnimatorConditionMode.If, "IsTalking");
+        talk.AddTransition(idle).AddCondition(AnimatorConditionMode.IfNot, "IsTalking");
+        c.AddAnyStateTransition(cheer).AddCondition(AnimatorConditionMode.If, "Cheer");
+        cheer.AddTransition(idle).hasExitTime = true;
+        return c;
+    }
+}

@@ -1,0 +1,55 @@
+using System.Numerics;
+using Quaverly.Audio;
+using Quaverly.Engine;
+using Quaverly.Engine.Stage;
+using Quaverly.Gameplay;
+using Quaverly.UI;
+
+namespace Quaverly.Content;
+
+/// <summary>
+/// The single-player round mode: an animated judge beside a microphone point on a stage floor, the camera facing
+/// them, and one object with the recorder, the round manager and its screen (built in code).
+/// </summary>
+public static class RoundGameScene
+{
+    public const string Name = "Game";
+    public const string RoundObjectName = "MimicRound";
+    public const string JudgeName = "Judge";
+
+    public static readonly Vector3 CameraPosition = new(0f, 2.4f, -7.5f);
+    public static readonly Vector3 CameraTarget = new(0f, 1.1f, -0.6f);
+    public const float FieldOfView = 55f;
+
+    public static readonly Vector3 MicPosition = new(0f, 0f, -1.4f);
+    public static readonly Vector3 JudgeHome = new(1.4f, 0f, 0.4f);
+    public const float JudgePitch = 0.8f;
+
+    public static readonly Color FloorColor = new(0.22f, 0.28f, 0.34f);
+    public static readonly Color MicMarkColor = new(0.75f, 0.75f, 0.80f);
+    public static readonly Color JudgeColor = new(0.95f, 0.62f, 0.26f);
+
+    public static void Build()
+    {
+        var camera = new GameObject("Main Camera") { tag = Camera.MainCameraTag };
+        camera.transform.position = CameraPosition;
+        camera.transform.LookAt(CameraTarget);
+        camera.AddComponent<Camera>(c => c.fieldOfView = FieldOfView);
+
+        Primitives.CreateBox("Floor", FloorColor, new Vector3(6f, 0.1f, 4.5f)).transform.position = new Vector3(0f, -0.05f, -0.6f);
+        var mic = Primitives.CreateBox("Microphone", MicMarkColor, new Vector3(0.7f, 0.02f, 0.7f));
+        mic.transform.position = MicPosition + new Vector3(0f, 0.01f, 0f);
+
+        var judge = MimicStageScene.CreateCharacter(JudgeName, JudgePitch, JudgeColor, figure: true, JudgeHome);
+
+        var round = new GameObject(RoundObjectName);
+        var recorder = round.AddComponent<VoiceRecorder>();
+        round.AddComponent<MimicRoundManager>(m =>
+        {
+            m.recorder = recorder;
+            m.judge = judge;
+            m.micPoint = mic.transform;
+        });
+        round.AddComponent<RoundUI>();
+    }
+}
