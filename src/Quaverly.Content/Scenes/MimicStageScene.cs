@@ -73,6 +73,8 @@ public static class MimicStageScene
             p.manager = manager;
             p.recorder = recorder;
         });
+
+        MenuKit.AddBackButton();
     }
 
     /// <summary>A box character, or an animated figure driven through its animator, facing the audience.</summary>

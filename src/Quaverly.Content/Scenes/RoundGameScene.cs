@@ -51,5 +51,7 @@ public static class RoundGameScene
             m.micPoint = mic.transform;
         });
         round.AddComponent<RoundUI>();
+
+        MenuKit.AddBackButton();
     }
 }

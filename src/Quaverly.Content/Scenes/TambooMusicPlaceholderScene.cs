@@ -1,0 +1,26 @@
+using System.Numerics;
+using Quaverly.Engine;
+using Quaverly.Menus;
+
+namespace Quaverly.Content;
+
+/// <summary>"TambooMusicScene" until the music maker's board is built: a note and a way home.</summary>
+public static class TambooMusicPlaceholderScene
+{
+    public const string Name = "TambooMusicScene";
+    public const string HomeButtonName = "BoardHomeButton";
+
+    public static void Build()
+    {
+        var (root, art) = MenuKit.NewCanvas("BoardCanvas");
+        var loaderObject = new GameObject("SceneLoader");
+        var click = MenuKit.AddClick(loaderObject, art);
+        var loader = loaderObject.AddComponent<SceneLoader>(l => l.audioClips.Add(click));
+
+        MenuKit.Screen("Background", root, art, new Color(0.10f, 0.22f, 0.56f), MenuKit.Night, blocksPresses: false);
+        MenuKit.Title("Title", root, new Vector2(0.5f, 0.62f), new Vector2(1000f, 150f), "MUSIC MAKER", 116);
+        MenuKit.Label("Caption", root, new Vector2(0.5f, 0.55f), new Vector2(1000f, 70f), "The beat board is on its way.", 44, color: new Color(1f, 1f, 1f, 0.8f));
+        MenuKit.Button(HomeButtonName, root, art, new Vector2(0.5f, 0.38f), new Vector2(520f, 160f), MenuKit.Glass, "HOME", 60, loader.HomeButtonFunction);
+        loader.LoadingPanel = MenuKit.LoadingPanel("LoadingPanel", root, art, "Back to the menu...");
+    }
+}
