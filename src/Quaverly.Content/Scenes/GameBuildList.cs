@@ -9,6 +9,7 @@ public static class GameBuildList
         .Add(StartupScene.Name, StartupScene.Build)
         // Stands in for the main menu until it is built, so the splash has a scene to load.
         .Add("MainMenu", static () => { })
+        .Add(PartyGameScene.Name, PartyGameScene.Build)
         .Add(StageFixtureScene.Name, StageFixtureScene.Build)
         .Add(UiFixtureScene.Name, UiFixtureScene.Build)
         .Add(RecorderTestScene.Name, RecorderTestScene.Build)

@@ -1,0 +1,90 @@
+using System.Numerics;
+using Quaverly.Audio;
+using Quaverly.Engine;
+using Quaverly.Engine.Stage;
+using Quaverly.Gameplay;
+using Quaverly.UI;
+
+namespace Quaverly.Content;
+
+/// <summary>
+/// The pass-and-play party game: one object with the referee, the recorder and the two screens (built in code),
+/// four plain characters in a row on a stage floor, a microphone point in front of them and the camera facing
+/// the stage from the audience.
+/// </summary>
+public static class PartyGameScene
+{
+    public const string Name = "PartyGame";
+    public const string PartyObjectName = "PartyGame";
+
+    private static readonly Vector3 CameraPosition = new(0f, 2.8f, -10.5f);
+    private static readonly Vector3 CameraTarget = new(0f, 1.5f, 0f);
+    private const float FieldOfView = 55f;
+
+    private static readonly Vector3 MicPosition = new(0f, 0f, -1.6f);
+    private static readonly Vector3 CharacterSize = new(0.8f, 0.8f, 0.8f);
+    private const float CharacterSpacing = 1.3f;
+
+    /// <summary>Seat 1 to 4, left to right.</summary>
+    private static readonly Color[] CharacterColors =
+    [
+        new(0.90f, 0.30f, 0.32f),
+        new(0.28f, 0.52f, 0.92f),
+        new(0.30f, 0.78f, 0.46f),
+        new(0.96f, 0.76f, 0.24f),
+    ];
+
+    private static readonly Color FloorColor = new(0.36f, 0.26f, 0.20f);
+    private static readonly Color MicMarkColor = new(0.75f, 0.75f, 0.80f);
+
+    // Seats left to right, centred on the stage.
+    private static Vector3 HomeOf(int seat)
+        => new((seat - (CharacterColors.Length - 1) * 0.5f) * CharacterSpacing, CharacterSize.Y * 0.5f, 0f);
+
+    public static void Build()
+    {
+        var camera = new GameObject("Main Camera") { tag = Camera.MainCameraTag };
+        camera.transform.position = CameraPosition;
+        camera.transform.LookAt(CameraTarget);
+        camera.AddComponent<Camera>(c => c.fieldOfView = FieldOfView);
+
+        Primitives.CreateBox("Floor", FloorColor, new Vector3(7f, 0.1f, 4.5f)).transform.position = new Vector3(0f, -0.05f, -0.6f);
+
+        var mic = Primitives.CreateBox("Microphone", MicMarkColor, new Vector3(0.7f, 0.02f, 0.7f));
+        mic.transform.position = MicPosition + new Vector3(0f, 0.01f, 0f);
+
+        var cast = new MimicCharacter?[CharacterColors.Length];
+        for (int i = 0; i < cast.Length; i++)
+        {
+            var body = Primitives.CreateBox("Character " + (i + 1), CharacterColors[i], CharacterSize);
+            body.transform.position = HomeOf(i);
+            body.AddComponent<AudioSource>(s => s.playOnAwake = false);
+            cast[i] = body.AddComponent<MimicCharacter>();
+        }
+
+        var party = new GameObject(PartyObjectName);
+        var recorder = party.AddComponent<VoiceRecorder>();
+        var playback = party.AddComponent<AudioSource>(s => s.playOnAwake = false);
+        var manager = party.AddComponent<PartyGameManager>(m =>
+        {
+            m.recorder = recorder;
+            m.playbackSource = playback;
+            m.characters = cast;
+            m.micPoint = mic.transform;
+        });
+
+        // Its own object, so the sabotage filters beside the playback source never colour the wheel.
+        var speaker = new GameObject("WheelSpeaker");
+        speaker.transform.SetParent(party.transform);
+        var spinSource = speaker.AddComponent<AudioSource>(s => s.playOnAwake = false);
+        party.AddComponent<WheelUI>(w =>
+        {
+            w.spinSource = spinSource;
+            w.spinClip = WheelSounds.BuildSpin("WheelSpin");
+            w.stopClip = WheelSounds.BuildStop("WheelStop");
+        });
+        party.AddComponent<PartyUI>();
+
+        new GameObject("PartyGameProbe").AddComponent<PartyGameProbe>(p => p.manager = manager);
+    }
+}
