@@ -1,7 +1,9 @@
 using System.Numerics;
 using Quaverly.Audio;
 using Quaverly.Engine;
+using Quaverly.Engine.UI;
 using Quaverly.Gameplay;
+using Quaverly.UI;
 using Phase = Quaverly.Gameplay.PartyGameManager.Phase;
 
 namespace Quaverly.Game.Tests.Gameplay;
@@ -113,6 +115,40 @@ public sealed class PartyGameManagerTests
         Assert.Equal((0, 0), (player.LastPoints, player.TotalScore));
         Assert.True(t.TonePower(payout, 0.25, PartyTable.FartHz) > 0.01);
         Assert.True(t.TonePower(payout, 0.25, PartyTable.SuccessHz) < 0.001);
+    }
+
+    [Theory]
+    [InlineData(true, 1.0f)]
+    [InlineData(false, 3.0f)]
+    public void TheWheelWaitsForTheWheelScreensSpinOrElseItsOwnTime(bool screenAccepts, float seconds)
+    {
+        using var t = new PartyTable(setup: m => m.wheelSpinSeconds = 3f, alongside: party => party.AddComponent<WheelUI>(w =>
+        {
+            // Without a root and disc the screen refuses every spin.
+            if (screenAccepts)
+            {
+                w._root = new GameObject("Wheel");
+                w._disc = new GameObject("Disc").AddComponent<RectTransform>();
+            }
+            w.spinSeconds = 1f;
+            w.preSpinSeconds = 0f;
+            w.showAdOnResult = false;
+        }));
+        var wheel = t.Manager.GetComponent<WheelUI>()!;
+        double spinAt = -1, resultAt = -1;
+        bool spinningWhenRaised = false;
+        t.Manager.OnWheelSpin += _ =>
+        {
+            spinAt = Time.time;
+            spinningWhenRaised = wheel.IsSpinning;
+        };
+        t.Manager.OnWheelResult += _ => resultAt = Time.time;
+        t.StartAndReachFirstIntro(2);
+
+        t.PlayTurn(t.QueuePassingTake);
+
+        Assert.Equal(screenAccepts, spinningWhenRaised);
+        Assert.InRange(resultAt - spinAt, seconds - 0.001, seconds + 2.5 / 60);
     }
 
     [Theory]

@@ -19,7 +19,8 @@ internal sealed class PartyTable : IDisposable
 
     private readonly float[] _referenceSamples;
 
-    public PartyTable(int characterCount = 3, int seed = 12345, Action<PartyGameManager>? setup = null, AudioClip?[]? references = null)
+    public PartyTable(int characterCount = 3, int seed = 12345, Action<PartyGameManager>? setup = null, AudioClip?[]? references = null,
+        Action<GameObject>? alongside = null)
     {
         Host = new HeadlessHost(seed: seed);
         Host.LoadScene(0);
@@ -54,6 +55,7 @@ internal sealed class PartyTable : IDisposable
             m.successClip = Success;
             setup?.Invoke(m);
         });
+        alongside?.Invoke(party);
         Listen();
         Host.Step();
     }
