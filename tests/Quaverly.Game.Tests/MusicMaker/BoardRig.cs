@@ -83,6 +83,13 @@ internal sealed class BoardRig : IDisposable
         foreach (var name in MusicMakerLoops.Names) _icons[name] = GameObject.Find(name + "Icon")!;
     }
 
+    /// <summary>Clears the board's singletons now and again when disposed, for a test that makes its own host.</summary>
+    public static IDisposable Isolated()
+    {
+        ResetStatics();
+        return new Reset();
+    }
+
     /// <summary>The board's singletons outlive an engine: an earlier test's would still count as registered.</summary>
     public static void ResetStatics()
     {
@@ -94,6 +101,12 @@ internal sealed class BoardRig : IDisposable
     public void Dispose()
     {
         if (_ownsHost) Host.Dispose();
+        ResetStatics();
+    }
+
+    private sealed class Reset : IDisposable
+    {
+        public void Dispose() => ResetStatics();
     }
 }
 

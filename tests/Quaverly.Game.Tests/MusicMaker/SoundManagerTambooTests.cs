@@ -33,7 +33,11 @@ public sealed class SoundManagerTambooTests
         /// <summary>What was heard over the last <paramref name="seconds"/>.</summary>
         public float RecentRms(double seconds = 0.3) => Host.Audio.Rms(Host.Audio.RenderedSeconds - seconds, seconds);
 
-        public void Dispose() => Host.Dispose();
+        public void Dispose()
+        {
+            Host.Dispose();
+            BoardRig.ResetStatics();
+        }
     }
 
     private static SoundManagerTamboo.Sound Layer(string name, float hz = 440, bool loop = true, float volume = 1f)
@@ -198,7 +202,7 @@ public sealed class SoundManagerTambooTests
     [Fact]
     public void ASecondTableRemovesItsObjectAndAReloadedSceneRegistersItsOwn()
     {
-        BoardRig.ResetStatics();
+        using var statics = BoardRig.Isolated();
         using var host = new HeadlessHost(new BuildList().Add("TwoTables", () =>
         {
             new GameObject("First").AddComponent<SoundManagerTamboo>(t => t.sounds.Add(Layer("A")));
