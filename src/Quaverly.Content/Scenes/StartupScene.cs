@@ -77,6 +77,7 @@ public static class StartupScene
         ads.NoAdLoaded = BuildNoAdNotice(adsObject.transform);
 
         new GameObject("GDPRS").AddComponent<GDPRS>();
+        StartupReminder.Build();
 
         var eventSystem = new GameObject("EventSystem");
         eventSystem.AddComponent<EventSystem>();
