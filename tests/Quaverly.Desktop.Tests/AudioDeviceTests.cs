@@ -111,6 +111,35 @@ public sealed class AudioDeviceTests
         Assert.Single(all.Split('\n'), l => l.Contains("No sound output", StringComparison.Ordinal));
     }
 
+    [DesktopFact]
+    public void DenyMicrophoneRefusesThePermission()
+    {
+        string dir = DesktopEnvironment.TempDir();
+        var r = DesktopEnvironment.RunGame($"--deny-microphone --audio-selftest record:1:\"{Path.Combine(dir, "x.wav")}\" --data-dir \"{dir}\"", TimeSpan.FromSeconds(60));
+        Assert.Equal(1, r.ExitCode);
+        Assert.Contains("[selftest] no microphone permission", r.Output);
+    }
+
+    [Fact]
+    public void AMissingMicFileIsNamedAndExitsWithTheUsageCode()
+    {
+        string missing = Path.Combine(Path.GetTempPath(), "quaverly-no-such-take.wav");
+        var error = new StringWriter();
+        var old = Console.Error;
+        Console.SetError(error);
+        int code;
+        try
+        {
+            code = Program.Main(["--mic-file", missing]);
+        }
+        finally
+        {
+            Console.SetError(old);
+        }
+        Assert.Equal(Program.ExitUsage, code);
+        Assert.Contains(missing, error.ToString());
+    }
+
     private static Process StartGame(string args, out List<string> lines)
     {
         var collected = new List<string>();

@@ -52,6 +52,16 @@ internal sealed unsafe class OpenAlCaptureDevice : IMicrophoneDevice
         }
     }
 
+    public void Release()
+    {
+        lock (_gate)
+        {
+            if (_capture is not null || _device == null) return;
+            Close();
+        }
+        Log.Info($"Microphone '{Name}' closed: the scene that used it is gone.");
+    }
+
     public bool Begin(MicrophoneCapture capture, out string error)
     {
         lock (_gate)

@@ -55,8 +55,36 @@ internal sealed unsafe class OpenAlLibrary
         return library;
     }
 
+    /// <summary>
+    /// OpenAL Soft's default device buffer (about 60 ms on PulseAudio) lets the server ask for more than our
+    /// whole queue in one go after a late wake-up, which drains the streaming source; two 10 ms periods keep
+    /// each such read inside the queue. The settings go in through ALSOFT_CONF unless the player set it.
+    /// </summary>
+    private static void ConfigureDeviceBuffer()
+    {
+        if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable("ALSOFT_CONF"))) return;
+        try
+        {
+            string path = Path.Combine(Path.GetTempPath(), "quaverly-openal.conf");
+            string staging = path + "." + Environment.ProcessId;
+            File.WriteAllText(staging, "[general]\nperiod_size = 480\nperiods = 2\n");
+            File.Move(staging, path, overwrite: true);
+            if (OperatingSystem.IsWindows()) Environment.SetEnvironmentVariable("ALSOFT_CONF", path);
+            else SetEnv("ALSOFT_CONF", path, 1);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or DllNotFoundException or EntryPointNotFoundException)
+        {
+            Console.Error.WriteLine($"OpenAL keeps its default buffer: {ex.Message}");
+        }
+    }
+
+    // The native environment, which OpenAL Soft reads; Environment.SetEnvironmentVariable does not reach it here.
+    [DllImport("libc", EntryPoint = "setenv")]
+    private static extern int SetEnv([MarshalAs(UnmanagedType.LPUTF8Str)] string name, [MarshalAs(UnmanagedType.LPUTF8Str)] string value, int overwrite);
+
     private static (OpenAlLibrary?, string) Load()
     {
+        ConfigureDeviceBuffer();
         try
         {
             return (new OpenAlLibrary(ALContext.GetApi(soft: true), AL.GetApi(soft: true)), "");

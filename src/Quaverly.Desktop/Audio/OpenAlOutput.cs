@@ -8,10 +8,16 @@ namespace Quaverly.Desktop.Audio;
 /// The sound device through OpenAL Soft: one streaming source fed by the mixer, on a thread of its own,
 /// with a short queue of small buffers so little is queued ahead of what is heard.
 /// </summary>
+/// <remarks>
+/// Four 10 ms buffers rather than two of 20 ms: the same 40 ms ahead, but a refill is due as soon as
+/// 10 ms have played, so a late wake-up of this thread or a burst of reads by the sound server eats
+/// into 30 ms of reserve instead of 20. With two 20 ms buffers a 10-minute run under load underran
+/// about once a minute.
+/// </remarks>
 internal sealed unsafe class OpenAlOutput : IAudioOutput
 {
-    public const int BufferMilliseconds = 20;
-    public const int QueuedBuffers = 2;
+    public const int BufferMilliseconds = 10;
+    public const int QueuedBuffers = 4;
     public const int UpdatesPerSecond = 100;
 
     /// <summary>Underruns closer together than this count as one burst and are logged once.</summary>
@@ -67,8 +73,8 @@ internal sealed unsafe class OpenAlOutput : IAudioOutput
             error = $"the sound device '{deviceName ?? "default"}' could not be opened ({lib.ErrorText(null)})";
             return null;
         }
-        // OpenAL Soft mixes a whole update at a time; at its default of about 21 ms an update could
-        // drain two 20 ms buffers at once, so ask for 10 ms updates.
+        // OpenAL Soft takes a whole update from the queue at a time; its default of about 21 ms is half
+        // the queue, so ask for 10 ms updates.
         int* attributes = stackalloc int[] { (int)ContextAttributes.Refresh, UpdatesPerSecond, 0 };
         var context = lib.Alc.CreateContext(device, attributes);
         if (context == null || !lib.Alc.MakeContextCurrent(context))

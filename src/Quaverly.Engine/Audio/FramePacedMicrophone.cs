@@ -41,6 +41,8 @@ public abstract class FramePacedMicrophone : IMicrophoneDevice
 
     public virtual void WarmUp() { }
 
+    public virtual void Release() { }
+
     /// <summary>The take for a capture that is starting: interleaved samples, their channels and rate.</summary>
     protected abstract (float[] Samples, int Channels, int Rate) NextTake(MicrophoneCapture capture);
 

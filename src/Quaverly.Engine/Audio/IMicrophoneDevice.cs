@@ -14,6 +14,9 @@ public interface IMicrophoneDevice : IDisposable
     /// <summary>Gets the device running ahead of a capture, for devices whose first frames come late.</summary>
     void WarmUp();
 
+    /// <summary>Closes a warmed-up device that no capture uses; a later warm-up or capture opens it again.</summary>
+    void Release();
+
     /// <summary>Starts appending frames to <paramref name="capture"/>; false with the reason when the device cannot record.</summary>
     bool Begin(MicrophoneCapture capture, out string error);
 

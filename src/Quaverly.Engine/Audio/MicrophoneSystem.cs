@@ -2,17 +2,25 @@ namespace Quaverly.Engine;
 
 /// <summary>
 /// The engine's capture devices (the chosen one first) and the captures running on them. Devices that
-/// need time to start are warmed up as soon as the microphone permission is looked at, and stay open.
+/// need time to start are warmed up as soon as the microphone permission is looked at, and stay open
+/// while the scene that looked lives; a few seconds into a scene that never asks, they are released.
 /// </summary>
 public sealed class MicrophoneSystem : IFrameSystem, IDisposable
 {
     /// <summary>Longest capture a clip is made for.</summary>
     public const int MaxSeconds = 3600;
 
+    /// <summary>How long a scene that has not asked for the microphone waits before the devices close.</summary>
+    public const float ReleaseAfterSeconds = 5f;
+
     private readonly GameEngine _engine;
     private readonly List<IMicrophoneDevice> _devices = new();
     private readonly Dictionary<string, MicrophoneCapture> _captures = new(StringComparer.Ordinal);
     private bool _disposed;
+    private bool _warm;
+    private Scene _warmScene;
+    private Scene _seenScene;
+    private double _sceneSince;
 
     private MicrophoneSystem(GameEngine engine) => _engine = engine;
 
@@ -51,6 +59,8 @@ public sealed class MicrophoneSystem : IFrameSystem, IDisposable
 
     internal void WarmUp()
     {
+        _warm = true;
+        _warmScene = _engine.ActiveScene;
         if (_devices.Count > 0) _devices[0].WarmUp();
     }
 
@@ -126,6 +136,18 @@ public sealed class MicrophoneSystem : IFrameSystem, IDisposable
     {
         float dt = _engine.UnscaledDeltaTime;
         for (int i = 0; i < _devices.Count; i++) _devices[i].Tick(dt);
+
+        var scene = _engine.ActiveScene;
+        if (scene != _seenScene)
+        {
+            _seenScene = scene;
+            _sceneSince = _engine.UnscaledTime;
+        }
+        if (_warm && _captures.Count == 0 && scene != _warmScene && _engine.UnscaledTime - _sceneSince >= ReleaseAfterSeconds)
+        {
+            _warm = false;
+            for (int i = 0; i < _devices.Count; i++) _devices[i].Release();
+        }
     }
 
     public void Dispose()

@@ -123,4 +123,78 @@ public sealed class MicrophoneTests
         Assert.True(Permission.HasUserAuthorizedPermission(Permission.Microphone));
         Assert.Equal(2, host.Permissions.RequestCount(Permission.Microphone));
     }
+
+    [Fact]
+    public void AWarmedDeviceStaysOpenWhileItsSceneLivesAndIsReleasedInASceneThatNeverAsks()
+    {
+        var build = new BuildList().Add("Recorder", static () => { }).Add("Menu", static () => { });
+        using var host = new HeadlessHost(build);
+        var device = new CountingDevice();
+        MicrophoneSystem.Of(host.Engine).AddDevice(device);
+        MicrophoneSystem.Of(host.Engine).Prefer(device.Name);
+        host.LoadScene("Recorder");
+
+        Assert.True(Permission.HasUserAuthorizedPermission(Permission.Microphone));
+        Assert.Equal(1, device.WarmUps);
+        host.StepSeconds(10);
+        Assert.Equal(0, device.Releases);
+
+        SceneManager.LoadScene("Menu");
+        host.StepSeconds(MicrophoneSystem.ReleaseAfterSeconds - 0.5f);
+        Assert.Equal(0, device.Releases);
+        host.StepSeconds(1f);
+        Assert.Equal(1, device.Releases);
+
+        // A scene that asks again keeps them open.
+        SceneManager.LoadScene("Recorder");
+        host.Step();
+        Permission.RequestUserPermission(Permission.Microphone);
+        host.StepSeconds(10);
+        Assert.Equal((2, 1), (device.WarmUps, device.Releases));
+    }
+
+    [Fact]
+    public void TheFileMicrophonePlaysItsWavIntoEveryCapture()
+    {
+        using var host = new HeadlessHost();
+        host.LoadScene(0);
+        string wav = Path.Combine(host.DataDirectory, "voice.wav");
+        WavFile.Write(wav, Signals.Sine(330, 0.5, 22050, 0.3f), 1, 22050);
+        var file = new FileMicrophone(wav);
+        MicrophoneSystem.Of(host.Engine).AddDevice(file);
+        Assert.True(MicrophoneSystem.Of(host.Engine).Prefer(file.Name));
+        Assert.Equal("File: voice.wav", Microphone.devices[0]);
+
+        for (int take = 0; take < 2; take++)
+        {
+            var clip = Microphone.Start(null, false, 1, 44100)!;
+            host.StepSeconds(0.4f);
+            var data = new float[Microphone.GetPosition(null)];
+            clip.GetData(data, 0);
+            Assert.InRange(Signals.Frequency(data, 44100), 327, 333);
+            Microphone.End(null);
+        }
+
+        var e = Assert.Throws<AudioFileException>(() => new FileMicrophone(Path.Combine(host.DataDirectory, "gone.wav")));
+        Assert.Contains("gone.wav", e.Message);
+    }
+
+    private sealed class CountingDevice : IMicrophoneDevice
+    {
+        public string Name => "Counting";
+        public int Channels => 1;
+        public int WarmUps { get; private set; }
+        public int Releases { get; private set; }
+        public void GetCaps(out int minFrequency, out int maxFrequency) => minFrequency = maxFrequency = 0;
+        public void WarmUp() => WarmUps++;
+        public void Release() => Releases++;
+        public bool Begin(MicrophoneCapture capture, out string error)
+        {
+            error = "";
+            return true;
+        }
+        public void End(MicrophoneCapture capture) { }
+        public void Tick(float unscaledSeconds) { }
+        public void Dispose() { }
+    }
 }
