@@ -1,3 +1,5 @@
+using System.Numerics;
+using Quaverly.Content;
 using Quaverly.Desktop;
 
 namespace Quaverly.Desktop.Tests;
@@ -5,7 +7,7 @@ namespace Quaverly.Desktop.Tests;
 public sealed class ScreenshotTests
 {
     [DesktopFact]
-    public void ShortRunWritesAPngOfTheWindowShowingTheClearColour()
+    public void ShortRunWritesAPngOfTheWindowShowingTheScene()
     {
         string dir = DesktopEnvironment.TempDir();
         string png = Path.Combine(dir, "shot.png");
@@ -14,8 +16,12 @@ public sealed class ScreenshotTests
         Assert.True(r.ExitCode == 0, r.Output + r.Error);
         var image = PngImage.Read(png);
         Assert.Equal((320, 480), (image.Width, image.Height));
-        var c = DesktopHost.ClearColor;
-        Assert.Equal((c.R, c.G, c.B), image.Pixel(160, 240));
+        // The lower left of the menu's party game button, below its lighter top band.
+        var face = MainMenuScene.PartyGameButtonAnchor + new Vector2(-0.2f, -0.035f);
+        var (red, green, blue) = image.Pixel((int)(face.X * 320), (int)((1f - face.Y) * 480));
+        var c = MainMenuScene.PartyColor;
+        static bool Near(byte actual, float expected) => Math.Abs(actual - expected * 255f) <= 3f;
+        Assert.True(Near(red, c.r) && Near(green, c.g) && Near(blue, c.b), $"Found ({red}, {green}, {blue}) on the party game button.");
     }
 
     [Fact]

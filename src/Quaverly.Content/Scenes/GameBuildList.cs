@@ -2,19 +2,28 @@ using Quaverly.Engine;
 
 namespace Quaverly.Content;
 
-/// <summary>The game's scenes in build order; index 0 opens first.</summary>
+/// <summary>
+/// The game's scenes in build order; index 0 opens first. The menus load indexes 1 to 5 by number (the start-up
+/// splash 1, the main menu's modes 2 to 5), the rest by name; the test fixtures come last.
+/// </summary>
 public static class GameBuildList
 {
     public static BuildList Create() => new BuildList()
         .Add(StartupScene.Name, StartupScene.Build)
-        // Stands in for the main menu until it is built, so the splash has a scene to load.
-        .Add("MainMenu", static () => { })
+        .Add(MainMenuScene.Name, MainMenuScene.Build)
         .Add(PartyGameScene.Name, PartyGameScene.Build)
-        .Add(StageFixtureScene.Name, StageFixtureScene.Build)
-        .Add(UiFixtureScene.Name, UiFixtureScene.Build)
-        .Add(RecorderTestScene.Name, RecorderTestScene.Build)
-        .Add(AdsManagerFixtureScene.Name, AdsManagerFixtureScene.Build)
-        .Add(AdFixtureScene.Name, AdFixtureScene.Build)
+        .Add(VoiceQuizPlaceholderScene.Name, VoiceQuizPlaceholderScene.Build)
+        .Add(MusicLoadingScene.Name, MusicLoadingScene.Build)
+        .Add(ModeChooserScene.Name, ModeChooserScene.Build)
+        .Add(MusicMakerMenuScene.Name, MusicMakerMenuScene.Build)
+        .Add(ModeSelectionPlaceholderScene.Name, ModeSelectionPlaceholderScene.Build)
+        .Add(TambooMusicPlaceholderScene.Name, TambooMusicPlaceholderScene.Build)
         .Add(MimicStageScene.Name, MimicStageScene.Build)
-        .Add(RoundGameScene.Name, RoundGameScene.Build);
+        .Add(BrevanneScene.Name, BrevanneScene.Build)
+        .Add(RoundGameScene.Name, RoundGameScene.Build)
+        .Add(RecorderTestScene.Name, RecorderTestScene.Build)
+        .Add(UiFixtureScene.Name, UiFixtureScene.Build)
+        .Add(StageFixtureScene.Name, StageFixtureScene.Build)
+        .Add(AdsManagerFixtureScene.Name, AdsManagerFixtureScene.Build)
+        .Add(AdFixtureScene.Name, AdFixtureScene.Build);
 }

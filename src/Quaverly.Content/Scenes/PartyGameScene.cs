@@ -86,5 +86,7 @@ public static class PartyGameScene
         party.AddComponent<PartyUI>();
 
         new GameObject("PartyGameProbe").AddComponent<PartyGameProbe>(p => p.manager = manager);
+
+        MenuKit.AddBackButton();
     }
 }
