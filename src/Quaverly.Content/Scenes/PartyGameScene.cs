@@ -1,4 +1,5 @@
 using System.Numerics;
+using Quaverly.Ads;
 using Quaverly.Audio;
 using Quaverly.Engine;
 using Quaverly.Engine.Stage;
@@ -86,6 +87,7 @@ public static class PartyGameScene
         party.AddComponent<PartyUI>();
 
         new GameObject("PartyGameProbe").AddComponent<PartyGameProbe>(p => p.manager = manager);
+        new GameObject("PartyAdsController").AddComponent<PartyAdsController>();
 
         MenuKit.AddBackButton();
     }

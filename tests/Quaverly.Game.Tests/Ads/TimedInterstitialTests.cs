@@ -1,4 +1,5 @@
 using Quaverly.Ads;
+using Quaverly.Content;
 using Quaverly.Engine;
 using Quaverly.Engine.Services;
 using static Quaverly.Game.Tests.Ads.AdPlacementFixture;
@@ -42,6 +43,19 @@ public sealed class TimedInterstitialTests
 
         Assert.Equal(interval, SecondsUntil(fx, () => Exactly(ShowCall) == 1));
         Assert.Equal(interval, SecondsUntil(fx, () => Exactly(ShowCall) == 2));
+    }
+
+    [Fact]
+    public void ThePartyGameSceneAsksForTheTimerInterstitialFromItsStart()
+    {
+        using var fx = Started("{" + Keys + ",\"InGameADTime\":45}");
+        fx.Host.Engine.Build.Add(PartyGameScene.Name, PartyGameScene.Build);
+        int before = Exactly(ShowCall);
+
+        SceneManager.LoadScene(PartyGameScene.Name);
+
+        Assert.Equal(45.0, SecondsUntil(fx, () => Exactly(ShowCall) > before), 1);
+        Assert.Equal(PartyGameScene.Name, SceneManager.GetActiveScene().name);
     }
 
     [Theory]
