@@ -14,16 +14,16 @@ internal static class AudioSelfTest
 {
     private const float FrameSeconds = 1f / 100f;
 
-    public static int Run(DesktopOptions options, string spec)
+    public static int Run(DesktopOptions options, string request)
     {
-        var parts = spec.Split(':', 3);
+        var parts = request.Split(':', 3);
         bool tone = parts.Length == 3 && parts[0] == "tone";
         bool record = parts.Length == 3 && parts[0] == "record";
         bool soak = parts.Length == 3 && parts[0] == "soak";
         if ((!tone && !record && !soak) || !float.TryParse(parts[1], NumberStyles.Float, CultureInfo.InvariantCulture, out float a) || a <= 0
             || ((tone || soak) && !float.TryParse(parts[2], NumberStyles.Float, CultureInfo.InvariantCulture, out _)))
         {
-            Console.Error.WriteLine($"--audio-selftest wants tone:HZ:SECONDS, record:SECONDS:FILE or soak:SECONDS:VOICES, not '{spec}'.");
+            Console.Error.WriteLine($"--audio-selftest wants tone:HZ:SECONDS, record:SECONDS:FILE or soak:SECONDS:VOICES, not '{request}'.");
             return Program.ExitUsage;
         }
 
