@@ -34,6 +34,7 @@ public static class MusicMakerMenuScene
         MenuKit.Button(HomeButtonName, root, art, new Vector2(0.3f, 0.28f), new Vector2(380f, 140f), MenuKit.Glass, "HOME", 48, loader.HomeButtonFunction);
         MenuKit.Button(RateButtonName, root, art, new Vector2(0.7f, 0.28f), new Vector2(380f, 140f), MenuKit.Glass, "RATE US", 48, () => loader.RateUsButton(RateLink));
 
+        TrackPlayerPanel.Build(root, art);
         loader.LoadingPanel = MenuKit.LoadingPanel(LoadingPanelName, root, art, "Tuning the instruments...");
     }
 }

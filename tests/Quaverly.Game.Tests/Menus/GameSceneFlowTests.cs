@@ -14,7 +14,7 @@ public sealed class GameSceneFlowTests : IDisposable
         var build = GameBuildList.Create();
         string[] byIndex =
         [
-            StartupScene.Name, MainMenuScene.Name, PartyGameScene.Name, VoiceQuizPlaceholderScene.Name,
+            StartupScene.Name, MainMenuScene.Name, PartyGameScene.Name, VoiceQuizScene.Name,
             MusicLoadingScene.Name, ModeChooserScene.Name,
         ];
         Assert.Equal(byIndex, build.Names.Take(byIndex.Length));
@@ -43,7 +43,7 @@ public sealed class GameSceneFlowTests : IDisposable
 
     [Theory]
     [InlineData(MainMenuScene.Name, MainMenuScene.PartyGameButtonName, PartyGameScene.Name, 4.0f)]
-    [InlineData(MainMenuScene.Name, MainMenuScene.QuizButtonName, VoiceQuizPlaceholderScene.Name, 1.5f)]
+    [InlineData(MainMenuScene.Name, MainMenuScene.QuizButtonName, VoiceQuizScene.Name, 1.5f)]
     [InlineData(MainMenuScene.Name, MainMenuScene.MusicMakerButtonName, MusicLoadingScene.Name, 1.5f)]
     [InlineData(MainMenuScene.Name, MainMenuScene.MoreModesButtonName, ModeChooserScene.Name, 1.5f)]
     [InlineData(ModeChooserScene.Name, ModeChooserScene.StageButtonName, MimicStageScene.Name, 5.0f)]
