@@ -52,7 +52,7 @@ public sealed class GameSceneFlowTests : IDisposable
     [InlineData(PartyGameScene.Name, MenuKit.BackButtonName, MainMenuScene.Name, 0f)]
     [InlineData(MimicStageScene.Name, MenuKit.BackButtonName, MainMenuScene.Name, 0f)]
     [InlineData(RoundGameScene.Name, MenuKit.BackButtonName, MainMenuScene.Name, 0f)]
-    [InlineData(MusicMakerMenuScene.Name, MusicMakerMenuScene.PlayButtonName, ModeSelectionPlaceholderScene.Name, 2.0f)]
+    [InlineData(MusicMakerMenuScene.Name, MusicMakerMenuScene.PlayButtonName, ModeSelectionScene.Name, 2.0f)]
     [InlineData(MusicMakerMenuScene.Name, MusicMakerMenuScene.HomeButtonName, MainMenuScene.Name, 2.0f)]
     [InlineData(MusicLoadingScene.Name, null, MusicMakerMenuScene.Name, 5.0f)]
     [InlineData(BrevanneScene.Name, null, RoundGameScene.Name, 201f / 60f)]
