@@ -53,21 +53,47 @@ public static class DesktopEnvironment
     /// <summary>Runs the game to completion with the given arguments.</summary>
     public static ProcessResult RunGame(string args, TimeSpan limit) => Run("dotnet", $"\"{GameDll}\" {args}", limit);
 
+    /// <summary>Runs the game's entry point inside the test process, for the command-line checks that stop before a window opens.</summary>
+    public static (int Code, string Error) RunMain(params string[] args)
+    {
+        var error = new StringWriter();
+        var old = Console.Error;
+        Console.SetError(error);
+        try
+        {
+            return (Program.Main(args), error.ToString());
+        }
+        finally
+        {
+            Console.SetError(old);
+        }
+    }
+
+    /// <summary>How the game is started with the given arguments, both its outputs redirected.</summary>
+    public static ProcessStartInfo GameStartInfo(string args) => new("dotnet", $"\"{GameDll}\" {args}")
+    {
+        RedirectStandardOutput = true,
+        RedirectStandardError = true,
+        UseShellExecute = false,
+    };
+
     /// <summary>Starts the game and leaves it running, for tests that click into it.</summary>
     public static Process StartGame(string args)
     {
-        var psi = new ProcessStartInfo("dotnet", $"\"{GameDll}\" {args}")
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            UseShellExecute = false,
-        };
-        var p = Process.Start(psi)!;
+        var p = Process.Start(GameStartInfo(args))!;
         p.OutputDataReceived += (_, _) => { };
         p.ErrorDataReceived += (_, _) => { };
         p.BeginOutputReadLine();
         p.BeginErrorReadLine();
         return p;
+    }
+
+    /// <summary>The first visible window of the process, or null. By process only: a window of the same name may belong to another game on the display.</summary>
+    public static string? FindWindow(int processId)
+    {
+        var r = Run("xdotool", $"search --onlyvisible --pid {processId}", TimeSpan.FromSeconds(10));
+        var first = r.Output.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries).FirstOrDefault();
+        return r.ExitCode == 0 ? first : null;
     }
 
     /// <summary>Polls until the condition holds or the limit passes.</summary>
@@ -81,6 +107,32 @@ public static class DesktopEnvironment
         }
         return condition();
     }
+
+    /// <summary>
+    /// Tries again until <paramref name="done"/> holds: each time it does not, <paramref name="attempt"/> runs and
+    /// gets <paramref name="eachLimit"/> to take effect. For a press that may land before the game takes input,
+    /// where a press that did land must not be repeated.
+    /// </summary>
+    public static bool RepeatUntil(Func<bool> done, Action attempt, TimeSpan eachLimit, TimeSpan limit)
+        => WaitFor(() =>
+        {
+            if (done()) return true;
+            attempt();
+            return WaitFor(done, eachLimit);
+        }, limit);
+
+    /// <summary>
+    /// Records takes until one passes <paramref name="accept"/>. The capture stream starts flowing a second or two
+    /// after the device opens, so the first takes may come out empty or silent. <paramref name="takes"/> reads the
+    /// takes logged so far; a take that is not logged within <paramref name="eachLimit"/> of its recording fails.
+    /// </summary>
+    public static bool RecordUntil<T>(Func<IReadOnlyList<T>> takes, Action record, Func<T, bool> accept, TimeSpan eachLimit, TimeSpan limit)
+        => WaitFor(() =>
+        {
+            int before = takes().Count;
+            record();
+            return WaitFor(() => takes().Count > before, eachLimit) && accept(takes()[^1]);
+        }, limit);
 
     public static string TempDir()
     {

@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Globalization;
 using System.Text.RegularExpressions;
 using Quaverly.Content;
@@ -30,129 +29,69 @@ public sealed partial class PartyGameSceneTests
     public void ATurnPlayedThroughTheButtonsCountsDownSpinsTheWheelAndRestsOnTheDrawnSlot()
     {
         string dir = DesktopEnvironment.TempDir();
-        string log = Path.Combine(dir, "quaverly.log");
         string take = Path.Combine(dir, "take.wav");
         WavFile.Write(take, Glide(8, TakeRate), 1, TakeRate);
 
-        using var game = DesktopEnvironment.StartGame($"--scene {PartyGameScene.Name} --data-dir \"{dir}\" --window {Width}x{Height}");
-        Process? feed = null;
-        try
+        using var game = new GameSession($"--scene {PartyGameScene.Name}", Width, Height, dir);
+
+        Assert.True(game.WaitForLog(PartyGameProbe.ReadyLine, TimeSpan.FromSeconds(60)), "The scene never started.");
+        Assert.True(game.WaitForWindow(TimeSpan.FromSeconds(30)), "The game's window was not found.");
+
+        // "2 PLAYERS": the first count button, 0.58 up the 620-pixel select panel centred on the screen.
+        game.Press(Window(540f, 960f - 310f + 0.58f * 620f));
+        Assert.True(game.WaitForLog(PartyGameProbe.PhaseLine + "TurnIntro", TimeSpan.FromSeconds(30)), "No turn came after \"2 PLAYERS\": " + game.LogText());
+
+        game.Press(Window(540f, 0.14f * 1920f));
+        Assert.True(game.WaitForLog(PartyGameProbe.PhaseLine + "Countdown", TimeSpan.FromSeconds(10)), "\"TAP TO START\" did not start the countdown: " + game.LogText());
+        using var feed = PulseAudio.StartMicFeed(take);
+
+        var countdown = game.Screenshot("countdown.png");
+        Assert.False(game.LogHas(PartyGameProbe.PhaseLine + "Recording"), "The countdown was over before its screenshot.");
+        Assert.True(LightPixels(countdown, 540f, BigLabelY, 300f, 260f) > 200, "No countdown number in the big label.");
+        var tapCentre = Window(540f, 0.14f * 1920f);
+        Assert.False(Near(new Color(0.24f, 0.6f, 0.36f), countdown.Pixel(tapCentre.X, tapCentre.Y)), "The tap panel is still up.");
+
+        Assert.True(game.WaitForLog(PartyGameProbe.SpinLine, TimeSpan.FromSeconds(40)), "The take never reached the wheel: " + game.LogText());
+        int slot = int.Parse(SpinLine().Match(game.LogText()).Groups[1].Value, CultureInfo.InvariantCulture);
+        // Inside the slot labels, and not all at the same angle to the segment borders.
+        var ring = Enumerable.Range(0, 8).Select(i =>
         {
-            Assert.True(DesktopEnvironment.WaitFor(() => LogText(log).Contains(PartyGameProbe.ReadyLine), TimeSpan.FromSeconds(60)), "The scene never started.");
-            string? window = null;
-            Assert.True(DesktopEnvironment.WaitFor(() => (window = FindWindow(game.Id)) is not null, TimeSpan.FromSeconds(30)), "The game's window was not found.");
-
-            // "2 PLAYERS": the first count button, 0.58 up the 620-pixel select panel centred on the screen.
-            Press(window!, Window(540f, 960f - 310f + 0.58f * 620f));
-            Assert.True(WaitForLine(log, PartyGameProbe.PhaseLine + "TurnIntro", 30), "No turn came after \"2 PLAYERS\": " + LogText(log));
-
-            Press(window!, Window(540f, 0.14f * 1920f));
-            Assert.True(WaitForLine(log, PartyGameProbe.PhaseLine + "Countdown", 10), "\"TAP TO START\" did not start the countdown: " + LogText(log));
-            feed = Process.Start(new ProcessStartInfo("paplay", $"-d mic_feed \"{take}\"") { UseShellExecute = false })!;
-
-            var countdown = Screenshot(window!, Path.Combine(dir, "countdown.png"));
-            Assert.False(LogText(log).Contains(PartyGameProbe.PhaseLine + "Recording"), "The countdown was over before its screenshot.");
-            Assert.True(LightPixels(countdown, 540f, BigLabelY, 300f, 260f) > 200, "No countdown number in the big label.");
-            var tapCentre = Window(540f, 0.14f * 1920f);
-            Assert.False(Near(new Color(0.24f, 0.6f, 0.36f), countdown.Pixel(tapCentre.X, tapCentre.Y)), "The tap panel is still up.");
-
-            Assert.True(WaitForLine(log, PartyGameProbe.SpinLine, 40), "The take never reached the wheel: " + LogText(log));
-            int slot = int.Parse(SpinLine().Match(LogText(log)).Groups[1].Value, CultureInfo.InvariantCulture);
-            // Inside the slot labels, and not all at the same angle to the segment borders.
-            var ring = Enumerable.Range(0, 8).Select(i =>
-            {
-                float a = (i * 45f + i * 5f) * MathF.PI / 180f;
-                return Window(540f + 100f * MathF.Sin(a), DiscCentreY + 100f * MathF.Cos(a));
-            }).ToList();
-            // The disc shows at once and starts turning after a short pause: shots until one differs from the first,
-            // each begun before the result was logged, so the disc was still turning or had only just come to rest.
-            var first = Screenshot(window!, Path.Combine(dir, "spinning-0.png"));
-            PngImage? spinning = null;
-            int shots = 1;
-            Assert.True(DesktopEnvironment.WaitFor(() =>
-            {
-                if (LogText(log).Contains(PartyGameProbe.ResultLine, StringComparison.Ordinal)) return true;
-                var shot = Screenshot(window!, Path.Combine(dir, $"spinning-{shots++}.png"));
-                if (ring.Any(p => shot.Pixel(p.X, p.Y) != first.Pixel(p.X, p.Y))) spinning = shot;
-                return spinning is not null;
-            }, TimeSpan.FromSeconds(10)), "Neither a turn nor a result within 10 s of the spin.");
-            Assert.True(spinning is not null, "The wheel was not seen turning before it came to rest.");
-            // A point may sit on a border between two segments, where the colours blend.
-            int onDisc = ring.Count(p => WheelUI.SlotColors.Any(c => Near(c, spinning!.Pixel(p.X, p.Y))));
-            Assert.True(onDisc >= 6, $"Only {onDisc} of 8 points around the disc's centre show a slot colour.");
-
-            Assert.True(WaitForLine(log, PartyGameProbe.ResultLine, 10), "The wheel gave no result: " + LogText(log));
-            var result = Screenshot(window!, Path.Combine(dir, "result.png"));
-            var under = Window(540f, UnderPointerY);
-            var expected = WheelUI.SlotColors[slot % WheelUI.SlotColors.Count];
-            Assert.True(Near(expected, result.Pixel(under.X, under.Y)), $"Slot {slot} should rest under the pointer in {expected}; found {result.Pixel(under.X, under.Y)}.");
-            Assert.True(LightPixels(result, 540f, ResultLabelY, 700f, 70f) > 40, "No result text over the wheel.");
-        }
-        finally
+            float a = (i * 45f + i * 5f) * MathF.PI / 180f;
+            return Window(540f + 100f * MathF.Sin(a), DiscCentreY + 100f * MathF.Cos(a));
+        }).ToList();
+        // The disc shows at once and starts turning after a short pause: shots until one differs from the first,
+        // each begun before the result was logged, so the disc was still turning or had only just come to rest.
+        var first = game.Screenshot("spinning-0.png");
+        PngImage? spinning = null;
+        int shots = 1;
+        Assert.True(DesktopEnvironment.WaitFor(() =>
         {
-            if (feed is { HasExited: false }) feed.Kill();
-            feed?.Dispose();
-            if (!game.HasExited) game.Kill(entireProcessTree: true);
-            game.WaitForExit(10000);
-        }
+            if (game.LogHas(PartyGameProbe.ResultLine)) return true;
+            var shot = game.Screenshot($"spinning-{shots++}.png");
+            if (ring.Any(p => shot.Pixel(p.X, p.Y) != first.Pixel(p.X, p.Y))) spinning = shot;
+            return spinning is not null;
+        }, TimeSpan.FromSeconds(10)), "Neither a turn nor a result within 10 s of the spin.");
+        Assert.True(spinning is not null, "The wheel was not seen turning before it came to rest.");
+        // A point may sit on a border between two segments, where the colours blend.
+        int onDisc = ring.Count(p => WheelUI.SlotColors.Any(c => Near(c, spinning!.Pixel(p.X, p.Y))));
+        Assert.True(onDisc >= 6, $"Only {onDisc} of 8 points around the disc's centre show a slot colour.");
+
+        Assert.True(game.WaitForLog(PartyGameProbe.ResultLine, TimeSpan.FromSeconds(10)), "The wheel gave no result: " + game.LogText());
+        var result = game.Screenshot("result.png");
+        var under = Window(540f, UnderPointerY);
+        var expected = WheelUI.SlotColors[slot % WheelUI.SlotColors.Count];
+        Assert.True(Near(expected, result.Pixel(under.X, under.Y)), $"Slot {slot} should rest under the pointer in {expected}; found {result.Pixel(under.X, under.Y)}.");
+        Assert.True(LightPixels(result, 540f, ResultLabelY, 700f, 70f) > 40, "No result text over the wheel.");
     }
 
-    private static bool Near(Color expected, (byte R, byte G, byte B) actual)
-    {
-        const int tolerance = 12;
-        return Math.Abs((int)MathF.Round(expected.r * 255f) - actual.R) <= tolerance
-            && Math.Abs((int)MathF.Round(expected.g * 255f) - actual.G) <= tolerance
-            && Math.Abs((int)MathF.Round(expected.b * 255f) - actual.B) <= tolerance;
-    }
+    private static bool Near(Color expected, (byte R, byte G, byte B) actual) => Rgb.Near(expected, actual, 12);
 
     /// <summary>Near-white pixels inside a reference-canvas rectangle centred on (x, y).</summary>
     private static int LightPixels(PngImage image, float x, float y, float width, float height)
     {
         var (x0, y0) = Window(x - width / 2f, y + height / 2f);
         var (x1, y1) = Window(x + width / 2f, y - height / 2f);
-        int light = 0;
-        for (int py = y0; py < y1; py++)
-            for (int px = x0; px < x1; px++)
-            {
-                var p = image.Pixel(px, py);
-                if (p.R > 200 && p.G > 200 && p.B > 200) light++;
-            }
-        return light;
-    }
-
-    // Each shot and press raises the window first: a grab reads the screen, and another window over ours would be read instead.
-    private static PngImage Screenshot(string window, string path)
-    {
-        var r = DesktopEnvironment.Run("bash", $"-c \"xdotool windowraise {window}; import -window {window} png24:'{path}'\"", TimeSpan.FromSeconds(20));
-        Assert.True(r.ExitCode == 0, r.Output + r.Error);
-        return PngImage.Read(path);
-    }
-
-    private static void Press(string window, (int X, int Y) at)
-    {
-        var r = DesktopEnvironment.Run("bash",
-            $"-c \"xdotool windowraise {window}; xdotool mousemove --window {window} {at.X} {at.Y}; sleep 0.1; xdotool mousedown 1; sleep 0.1; xdotool mouseup 1\"",
-            TimeSpan.FromSeconds(20));
-        Assert.True(r.ExitCode == 0, r.Output + r.Error);
-    }
-
-    private static bool WaitForLine(string log, string line, double seconds)
-        => DesktopEnvironment.WaitFor(() => LogText(log).Contains(line, StringComparison.Ordinal), TimeSpan.FromSeconds(seconds));
-
-    private static string LogText(string path)
-    {
-        if (!File.Exists(path)) return "";
-        using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete);
-        using var reader = new StreamReader(stream);
-        return reader.ReadToEnd();
-    }
-
-    private static string? FindWindow(int processId)
-    {
-        var r = DesktopEnvironment.Run("xdotool", $"search --onlyvisible --pid {processId}", TimeSpan.FromSeconds(10));
-        if (r.ExitCode != 0) r = DesktopEnvironment.Run("xdotool", "search --onlyvisible --name ^Quaverly$", TimeSpan.FromSeconds(10));
-        var first = r.Output.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries).FirstOrDefault();
-        return r.ExitCode == 0 ? first : null;
+        return image.CountLight(x0, y0, x1, y1);
     }
 
     /// <summary>A tone gliding up and down an octave: sound the scorer can work with, covering the countdown and the take.</summary>

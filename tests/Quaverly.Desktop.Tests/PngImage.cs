@@ -26,6 +26,19 @@ public sealed class PngImage
         return (_pixels[i], _pixels[i + 1], _pixels[i + 2]);
     }
 
+    /// <summary>The near-white pixels (every channel above 200) from (x0, y0) up to but not including (x1, y1).</summary>
+    public int CountLight(int x0, int y0, int x1, int y1)
+    {
+        int light = 0;
+        for (int y = y0; y < y1; y++)
+            for (int x = x0; x < x1; x++)
+            {
+                var p = Pixel(x, y);
+                if (p.R > 200 && p.G > 200 && p.B > 200) light++;
+            }
+        return light;
+    }
+
     public static PngImage Read(string path)
     {
         var bytes = File.ReadAllBytes(path);

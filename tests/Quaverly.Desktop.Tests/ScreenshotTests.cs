@@ -27,20 +27,9 @@ public sealed class ScreenshotTests
     [Fact]
     public void UnknownSceneListsTheKnownOnesAndExitsWithUsageCode()
     {
-        int code;
-        var error = new StringWriter();
-        var old = Console.Error;
-        Console.SetError(error);
-        try
-        {
-            code = Program.Main(["--scene", "NoSuchScene"]);
-        }
-        finally
-        {
-            Console.SetError(old);
-        }
+        var (code, error) = DesktopEnvironment.RunMain("--scene", "NoSuchScene");
         Assert.Equal(Program.ExitUsage, code);
-        Assert.Contains("NoSuchScene", error.ToString());
-        Assert.Contains("Startup", error.ToString());
+        Assert.Contains("NoSuchScene", error);
+        Assert.Contains("Startup", error);
     }
 }

@@ -5,28 +5,13 @@ namespace Quaverly.Desktop.Tests;
 
 public sealed class ServiceOptionsTests
 {
-    private static (int Code, string Error) Start(params string[] args)
-    {
-        var error = new StringWriter();
-        var old = Console.Error;
-        Console.SetError(error);
-        try
-        {
-            return (Program.Main(args), error.ToString());
-        }
-        finally
-        {
-            Console.SetError(old);
-        }
-    }
-
     [Fact]
     public void AnAdsSettingsFileThatCannotBeUsedStopsTheStartWithItsNameAndTheBadValue()
     {
         string file = Path.Combine(DesktopEnvironment.TempDir(), "ads.json");
         File.WriteAllText(file, """{ "direct": { "banner": { "fillRate": 2 } } }""");
 
-        var (code, error) = Start("--ads-config", file);
+        var (code, error) = DesktopEnvironment.RunMain("--ads-config", file);
 
         Assert.Equal(Program.ExitUsage, code);
         Assert.Contains(file, error);
@@ -36,7 +21,7 @@ public sealed class ServiceOptionsTests
     [Fact]
     public void ARemoteConfigurationAddressThatIsNeitherHttpNorAFileStopsTheStart()
     {
-        var (code, error) = Start("--remote-config", "ftp://quaverly.example/config.json");
+        var (code, error) = DesktopEnvironment.RunMain("--remote-config", "ftp://quaverly.example/config.json");
         Assert.Equal(Program.ExitUsage, code);
         Assert.Contains("ftp://quaverly.example/config.json", error);
     }

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Quaverly.Content;
 using Quaverly.Desktop.Stage;
-using Quaverly.Engine;
 
 namespace Quaverly.Desktop.Tests;
 
@@ -20,8 +19,6 @@ public sealed class StageDrawingTests
         return ((int)MathF.Round((1f + ndcX) * 0.5f * Width), (int)MathF.Round((1f - ndcY) * 0.5f * Height));
     }
 
-    private static (byte, byte, byte) Rgb(Color c) => ((byte)MathF.Round(c.r * 255f), (byte)MathF.Round(c.g * 255f), (byte)MathF.Round(c.b * 255f));
-
     [DesktopFact]
     public void TheStageDrawsItsBoxesWhereTheMainCameraSeesThemAndTheFigureAndFloorAroundThem()
     {
@@ -35,17 +32,17 @@ public sealed class StageDrawingTests
 
         var centre = Project(StageFixtureScene.CentreBoxPosition);
         Assert.Equal((Width / 2, Height / 2), centre);
-        Assert.Equal(Rgb(StageFixtureScene.CentreBoxColor), image.Pixel(centre.X, centre.Y));
+        Assert.Equal(Rgb.Of(StageFixtureScene.CentreBoxColor), image.Pixel(centre.X, centre.Y));
 
         // +X is to the right of a camera looking down +Z.
         var right = Project(StageFixtureScene.RightBoxPosition);
         Assert.True(right.X > Width / 2 + 60);
-        Assert.Equal(Rgb(StageFixtureScene.RightBoxColor), image.Pixel(right.X, right.Y));
-        Assert.NotEqual(Rgb(StageFixtureScene.RightBoxColor), image.Pixel(Width - right.X, right.Y));
+        Assert.Equal(Rgb.Of(StageFixtureScene.RightBoxColor), image.Pixel(right.X, right.Y));
+        Assert.NotEqual(Rgb.Of(StageFixtureScene.RightBoxColor), image.Pixel(Width - right.X, right.Y));
 
         // The figure's torso, between its hips and shoulders.
         var torso = Project(StageFixtureScene.FigurePosition + new Vector3(0f, 1.7f * 0.66f, 0f));
-        Assert.Equal(Rgb(StageFixtureScene.FigureColor), image.Pixel(torso.X, torso.Y));
+        Assert.Equal(Rgb.Of(StageFixtureScene.FigureColor), image.Pixel(torso.X, torso.Y));
 
         var floor = image.Pixel(Width / 4, Height - 6);
         var floorColors = new[] { StageLayer.FloorColor, StageLayer.GridColor };

@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Quaverly.Content;
 using Quaverly.Engine;
 
@@ -15,10 +14,7 @@ public sealed class UiFixtureTests
     private static void AssertNear(Color expected, (byte R, byte G, byte B) actual, string what)
     {
         // The button may be under the pointer and tinted a little.
-        const int tolerance = 14;
-        int r = (int)MathF.Round(expected.r * 255), g = (int)MathF.Round(expected.g * 255), b = (int)MathF.Round(expected.b * 255);
-        Assert.True(Math.Abs(r - actual.R) <= tolerance && Math.Abs(g - actual.G) <= tolerance && Math.Abs(b - actual.B) <= tolerance,
-            $"{what}: expected about ({r}, {g}, {b}), found {actual}.");
+        Assert.True(Rgb.Near(expected, actual, 14), $"{what}: expected about {Rgb.Of(expected)}, found {actual}.");
     }
 
     [DesktopFact]
@@ -57,60 +53,20 @@ public sealed class UiFixtureTests
         var t = UiFixtureScene.TitleAnchor * new System.Numerics.Vector2(1080, 1920);
         var (x0, y0) = Window(t.X - 450, t.Y + 75);
         var (x1, y1) = Window(t.X + 450, t.Y - 75);
-        int light = 0, total = 0;
-        for (int y = y0; y < y1; y++)
-            for (int x = x0; x < x1; x++)
-            {
-                total++;
-                var p = image.Pixel(x, y);
-                if (p.R > 200 && p.G > 200 && p.B > 200) light++;
-            }
+        int light = image.CountLight(x0, y0, x1, y1), total = (x1 - x0) * (y1 - y0);
         Assert.InRange(light, 300, total / 3);
     }
 
     [DesktopFact]
     public void AHundredMillisecondPressOnTheButtonReachesItsListener()
     {
-        string dir = DesktopEnvironment.TempDir();
-        string log = Path.Combine(dir, "quaverly.log");
-        using var game = DesktopEnvironment.StartGame($"--scene {UiFixtureScene.Name} --data-dir \"{dir}\" --window {Width}x{Height}");
-        try
-        {
-            Assert.True(DesktopEnvironment.WaitFor(() => LogHas(log, UiFixtureScene.ReadyLine), TimeSpan.FromSeconds(60)), "The fixture scene never started.");
-            string? window = null;
-            Assert.True(DesktopEnvironment.WaitFor(() => (window = FindWindow(game.Id)) is not null, TimeSpan.FromSeconds(30)), "The game's window was not found.");
+        using var game = new GameSession($"--scene {UiFixtureScene.Name}", Width, Height);
+        Assert.True(game.WaitForLog(UiFixtureScene.ReadyLine, TimeSpan.FromSeconds(60)), "The fixture scene never started.");
+        Assert.True(game.WaitForWindow(TimeSpan.FromSeconds(30)), "The game's window was not found.");
 
-            var anchor = UiFixtureScene.ButtonAnchor * new System.Numerics.Vector2(1080, 1920);
-            var (x, y) = Window(anchor.X, anchor.Y + 60);
-            var press = DesktopEnvironment.Run("bash",
-                $"-c \"xdotool mousemove --window {window} {x} {y}; sleep 0.2; xdotool mousedown 1; sleep 0.1; xdotool mouseup 1\"",
-                TimeSpan.FromSeconds(20));
-            Assert.True(press.ExitCode == 0, press.Output + press.Error);
+        var anchor = UiFixtureScene.ButtonAnchor * new System.Numerics.Vector2(1080, 1920);
+        game.Press(Window(anchor.X, anchor.Y + 60));
 
-            Assert.True(DesktopEnvironment.WaitFor(() => LogHas(log, UiFixtureScene.ClickedLine), TimeSpan.FromSeconds(10)),
-                "The press did not reach the button's listener.");
-        }
-        finally
-        {
-            if (!game.HasExited) game.Kill(entireProcessTree: true);
-            game.WaitForExit(10000);
-        }
-    }
-
-    private static bool LogHas(string path, string line)
-    {
-        if (!File.Exists(path)) return false;
-        using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete);
-        using var reader = new StreamReader(stream);
-        return reader.ReadToEnd().Contains(line, StringComparison.Ordinal);
-    }
-
-    /// <summary>The visible window of the game's process, found through its process id.</summary>
-    private static string? FindWindow(int processId)
-    {
-        var r = DesktopEnvironment.Run("xdotool", $"search --onlyvisible --pid {processId}", TimeSpan.FromSeconds(10));
-        if (r.ExitCode != 0) r = DesktopEnvironment.Run("xdotool", "search --onlyvisible --name ^Quaverly$", TimeSpan.FromSeconds(10));
-        var first = r.Output.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries).FirstOrDefault();
-        return r.ExitCode == 0 ? first : null;
+        Assert.True(game.WaitForLog(UiFixtureScene.ClickedLine, TimeSpan.FromSeconds(10)), "The press did not reach the button's listener.");
     }
 }
