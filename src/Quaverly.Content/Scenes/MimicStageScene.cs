@@ -46,14 +46,10 @@ public static class MimicStageScene
 
     public static void Build()
     {
-        var camera = new GameObject("Main Camera") { tag = Camera.MainCameraTag };
-        camera.transform.position = CameraPosition;
-        camera.transform.LookAt(CameraTarget);
-        camera.AddComponent<Camera>(c => c.fieldOfView = FieldOfView);
+        StageSet.AddCamera(CameraPosition, CameraTarget, FieldOfView);
 
-        Primitives.CreateBox("Floor", FloorColor, new Vector3(7.5f, 0.1f, 5f)).transform.position = new Vector3(0f, -0.05f, -1.2f);
-        var mic = Primitives.CreateBox("Microphone", MicMarkColor, new Vector3(0.7f, 0.02f, 0.7f));
-        mic.transform.position = MicPosition + new Vector3(0f, 0.01f, 0f);
+        StageSet.AddFloor(FloorColor, width: 7.5f, depth: 5f, centreZ: -1.2f);
+        var mic = StageSet.AddMicMark(MicMarkColor, MicPosition);
 
         var cast = new MimicCharacter?[Cast.Length];
         for (int i = 0; i < Cast.Length; i++) cast[i] = CreateCharacter(Cast[i].Name, Cast[i].Pitch, Cast[i].Color, Cast[i].Figure, HomeOf(i));

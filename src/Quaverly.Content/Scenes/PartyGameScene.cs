@@ -44,15 +44,11 @@ public static class PartyGameScene
 
     public static void Build()
     {
-        var camera = new GameObject("Main Camera") { tag = Camera.MainCameraTag };
-        camera.transform.position = CameraPosition;
-        camera.transform.LookAt(CameraTarget);
-        camera.AddComponent<Camera>(c => c.fieldOfView = FieldOfView);
+        StageSet.AddCamera(CameraPosition, CameraTarget, FieldOfView);
 
-        Primitives.CreateBox("Floor", FloorColor, new Vector3(7f, 0.1f, 4.5f)).transform.position = new Vector3(0f, -0.05f, -0.6f);
+        StageSet.AddFloor(FloorColor, width: 7f, depth: 4.5f, centreZ: -0.6f);
 
-        var mic = Primitives.CreateBox("Microphone", MicMarkColor, new Vector3(0.7f, 0.02f, 0.7f));
-        mic.transform.position = MicPosition + new Vector3(0f, 0.01f, 0f);
+        var mic = StageSet.AddMicMark(MicMarkColor, MicPosition);
 
         var cast = new MimicCharacter?[CharacterColors.Length];
         for (int i = 0; i < cast.Length; i++)

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Quaverly.Audio;
 using Quaverly.Engine;
-using Quaverly.Engine.Stage;
 using Quaverly.Gameplay;
 using Quaverly.UI;
 
@@ -31,14 +30,10 @@ public static class RoundGameScene
 
     public static void Build()
     {
-        var camera = new GameObject("Main Camera") { tag = Camera.MainCameraTag };
-        camera.transform.position = CameraPosition;
-        camera.transform.LookAt(CameraTarget);
-        camera.AddComponent<Camera>(c => c.fieldOfView = FieldOfView);
+        StageSet.AddCamera(CameraPosition, CameraTarget, FieldOfView);
 
-        Primitives.CreateBox("Floor", FloorColor, new Vector3(6f, 0.1f, 4.5f)).transform.position = new Vector3(0f, -0.05f, -0.6f);
-        var mic = Primitives.CreateBox("Microphone", MicMarkColor, new Vector3(0.7f, 0.02f, 0.7f));
-        mic.transform.position = MicPosition + new Vector3(0f, 0.01f, 0f);
+        StageSet.AddFloor(FloorColor, width: 6f, depth: 4.5f, centreZ: -0.6f);
+        var mic = StageSet.AddMicMark(MicMarkColor, MicPosition);
 
         var judge = MimicStageScene.CreateCharacter(JudgeName, JudgePitch, JudgeColor, figure: true, JudgeHome);
 
