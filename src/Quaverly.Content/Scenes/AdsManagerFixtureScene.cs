@@ -3,6 +3,7 @@ using Quaverly.Ads;
 using Quaverly.Engine;
 using Quaverly.Engine.Services;
 using Quaverly.Engine.UI;
+using Quaverly.UI;
 
 namespace Quaverly.Content;
 
@@ -47,17 +48,9 @@ public static class AdsManagerFixtureScene
         eventSystem.AddComponent<EventSystem>();
         eventSystem.AddComponent<StandaloneInputModule>();
 
-        var canvasObject = new GameObject("AdsManagerFixtureCanvas");
-        canvasObject.AddComponent<Canvas>();
-        canvasObject.AddComponent<CanvasScaler>(s =>
-        {
-            s.uiScaleMode = CanvasScaler.ScaleMode.ScaleWithScreenSize;
-            s.referenceResolution = ReferenceResolution;
-            s.matchWidthOrHeight = 0.5f;
-        });
-        canvasObject.AddComponent<GraphicRaycaster>();
+        var canvas = SceneCanvas.Create("AdsManagerFixtureCanvas", ReferenceResolution);
 
-        var background = NewRect("Background", canvasObject.transform, new Vector2(0.5f, 0.5f), Vector2.Zero);
+        var background = UIFactory.NewRect("Background", canvas, new Vector2(0.5f, 0.5f), Vector2.Zero);
         background.anchorMin = Vector2.Zero;
         background.anchorMax = Vector2.One;
         background.gameObject.AddComponent<Image>(i =>
@@ -66,11 +59,11 @@ public static class AdsManagerFixtureScene
             i.raycastTarget = false;
         });
 
-        var buttonRect = NewRect(ButtonName, canvasObject.transform, ButtonAnchor, ButtonSize);
+        var buttonRect = UIFactory.NewRect(ButtonName, canvas, ButtonAnchor, ButtonSize);
         var image = buttonRect.gameObject.AddComponent<Image>(i => i.color = ButtonColor);
         var button = buttonRect.gameObject.AddComponent<Button>(b => b.targetGraphic = image);
         button.onClick.AddListener(ads.ShowMaxInterstitial);
-        var label = NewRect("Text", buttonRect, new Vector2(0.5f, 0.5f), Vector2.Zero);
+        var label = UIFactory.NewRect("Text", buttonRect, new Vector2(0.5f, 0.5f), Vector2.Zero);
         label.anchorMin = Vector2.Zero;
         label.anchorMax = Vector2.One;
         label.gameObject.AddComponent<Text>(t =>
@@ -82,15 +75,5 @@ public static class AdsManagerFixtureScene
             t.alignment = TextAnchor.MiddleCenter;
             t.raycastTarget = false;
         });
-    }
-
-    private static RectTransform NewRect(string name, Transform parent, Vector2 anchor, Vector2 size)
-    {
-        var rect = new GameObject(name).AddComponent<RectTransform>();
-        rect.SetParent(parent, false);
-        rect.anchorMin = anchor;
-        rect.anchorMax = anchor;
-        rect.sizeDelta = size;
-        return rect;
     }
 }

@@ -2,6 +2,7 @@ using System.Numerics;
 using Quaverly.Ads;
 using Quaverly.Engine;
 using Quaverly.Engine.UI;
+using Quaverly.UI;
 
 namespace Quaverly.Content;
 
@@ -83,7 +84,7 @@ public static class StartupScene
         eventSystem.AddComponent<EventSystem>();
         eventSystem.AddComponent<StandaloneInputModule>();
 
-        var canvas = NewCanvas("StartupCanvas", 0);
+        var canvas = SceneCanvas.Create("StartupCanvas", ReferenceResolution);
         var controller = new GameObject("AdsConsentFirstController").AddComponent<AdsConsentFirstController>();
         controller.consentadPanel = BuildConsentPanel(canvas, controller);
         controller.userSplash = BuildSplash(canvas);
@@ -115,33 +116,19 @@ public static class StartupScene
 
     private static GameObject BuildNoAdNotice(Transform parent)
     {
-        var canvas = NewCanvas(NoAdNoticeName, 100);
+        var canvas = SceneCanvas.Create(NoAdNoticeName, ReferenceResolution, 100);
         canvas.SetParent(parent, false);
-        var box = NewRect("Box", canvas, new Vector2(0.5f, 0.5f), new Vector2(820f, 220f));
+        var box = UIFactory.NewRect("Box", canvas, new Vector2(0.5f, 0.5f), new Vector2(820f, 220f));
         box.gameObject.AddComponent<Image>(i => i.color = NoticeColor);
         NewLabel("Text", box, new Vector2(0.5f, 0.5f), new Vector2(780f, 200f), "No ad available right now. Please try again later.", 42);
         canvas.gameObject.SetActive(false);
         return canvas.gameObject;
     }
 
-    private static RectTransform NewCanvas(string name, int sortingOrder)
-    {
-        var canvasObject = new GameObject(name);
-        canvasObject.AddComponent<Canvas>(c => c.sortingOrder = sortingOrder);
-        canvasObject.AddComponent<CanvasScaler>(s =>
-        {
-            s.uiScaleMode = CanvasScaler.ScaleMode.ScaleWithScreenSize;
-            s.referenceResolution = ReferenceResolution;
-            s.matchWidthOrHeight = 0.5f;
-        });
-        canvasObject.AddComponent<GraphicRaycaster>();
-        return (RectTransform)canvasObject.transform;
-    }
-
     /// <summary>A full-screen screen of its own colour; it takes the presses that miss its buttons.</summary>
     private static GameObject NewBackground(string name, Transform canvas, Color color)
     {
-        var rect = NewRect(name, canvas, new Vector2(0.5f, 0.5f), Vector2.Zero);
+        var rect = UIFactory.NewRect(name, canvas, new Vector2(0.5f, 0.5f), Vector2.Zero);
         rect.anchorMin = Vector2.Zero;
         rect.anchorMax = Vector2.One;
         rect.gameObject.AddComponent<Image>(i => i.color = color);
@@ -150,7 +137,7 @@ public static class StartupScene
 
     private static void NewButton(string name, GameObject parent, Vector2 anchor, Vector2 size, Color color, string label, int fontSize, Action onClick)
     {
-        var rect = NewRect(name, parent.transform, anchor, size);
+        var rect = UIFactory.NewRect(name, parent.transform, anchor, size);
         var image = rect.gameObject.AddComponent<Image>(i => i.color = color);
         var button = rect.gameObject.AddComponent<Button>(b => b.targetGraphic = image);
         button.onClick.AddListener(onClick);
@@ -164,7 +151,7 @@ public static class StartupScene
 
     private static RectTransform NewLabel(string name, Transform parent, Vector2 anchor, Vector2 size, string text, int fontSize)
     {
-        var rect = NewRect(name, parent, anchor, size);
+        var rect = UIFactory.NewRect(name, parent, anchor, size);
         rect.gameObject.AddComponent<Text>(t =>
         {
             t.text = text;
@@ -174,16 +161,6 @@ public static class StartupScene
             t.alignment = TextAnchor.MiddleCenter;
             t.raycastTarget = false;
         });
-        return rect;
-    }
-
-    private static RectTransform NewRect(string name, Transform parent, Vector2 anchor, Vector2 size)
-    {
-        var rect = new GameObject(name).AddComponent<RectTransform>();
-        rect.SetParent(parent, false);
-        rect.anchorMin = anchor;
-        rect.anchorMax = anchor;
-        rect.sizeDelta = size;
         return rect;
     }
 }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Quaverly.Engine;
 using Quaverly.Engine.UI;
+using Quaverly.UI;
 
 namespace Quaverly.Content;
 
@@ -34,20 +35,11 @@ public static class UiFixtureScene
         es.AddComponent<EventSystem>();
         es.AddComponent<StandaloneInputModule>();
 
-        var canvasObject = new GameObject("UiFixtureCanvas");
-        canvasObject.AddComponent<Canvas>();
-        canvasObject.AddComponent<CanvasScaler>(s =>
-        {
-            s.uiScaleMode = CanvasScaler.ScaleMode.ScaleWithScreenSize;
-            s.referenceResolution = ReferenceResolution;
-            s.matchWidthOrHeight = 0.5f;
-        });
-        canvasObject.AddComponent<GraphicRaycaster>();
-        canvasObject.AddComponent<UiFixtureProbe>();
-        var canvas = canvasObject.transform;
+        var canvas = SceneCanvas.Create("UiFixtureCanvas", ReferenceResolution);
+        canvas.gameObject.AddComponent<UiFixtureProbe>();
         var font = Resources.GetBuiltinResource<Font>(BuiltinFonts.LegacyRuntime);
 
-        var title = NewRect("Title", canvas, TitleAnchor, TitleSize);
+        var title = UIFactory.NewRect("Title", canvas, TitleAnchor, TitleSize);
         title.gameObject.AddComponent<Text>(t =>
         {
             t.text = Title;
@@ -58,11 +50,11 @@ public static class UiFixtureScene
             t.raycastTarget = false;
         });
 
-        var buttonRect = NewRect("PressButton", canvas, ButtonAnchor, ButtonSize);
+        var buttonRect = UIFactory.NewRect("PressButton", canvas, ButtonAnchor, ButtonSize);
         var image = buttonRect.gameObject.AddComponent<Image>(i => i.color = ButtonColor);
         var button = buttonRect.gameObject.AddComponent<Button>(b => b.targetGraphic = image);
         button.onClick.AddListener(static () => Log.Info(ClickedLine));
-        var label = NewRect("Text", buttonRect, new Vector2(0.5f, 0.5f), Vector2.Zero);
+        var label = UIFactory.NewRect("Text", buttonRect, new Vector2(0.5f, 0.5f), Vector2.Zero);
         label.anchorMin = Vector2.Zero;
         label.anchorMax = Vector2.One;
         label.gameObject.AddComponent<Text>(t =>
@@ -74,23 +66,13 @@ public static class UiFixtureScene
             t.raycastTarget = false;
         });
 
-        var spriteRect = NewRect("Sprite", canvas, SpriteAnchor, SpriteSize);
+        var spriteRect = UIFactory.NewRect("Sprite", canvas, SpriteAnchor, SpriteSize);
         spriteRect.localEulerAngles = new Vector3(0f, 0f, SpriteDegrees);
         spriteRect.gameObject.AddComponent<Image>(i =>
         {
             i.sprite = TwoToneSprite();
             i.raycastTarget = false;
         });
-    }
-
-    private static RectTransform NewRect(string name, Transform parent, Vector2 anchor, Vector2 size)
-    {
-        var rt = new GameObject(name).AddComponent<RectTransform>();
-        rt.SetParent(parent, false);
-        rt.anchorMin = anchor;
-        rt.anchorMax = anchor;
-        rt.sizeDelta = size;
-        return rt;
     }
 
     /// <summary>A 16 × 16 texture, its lower half blue and upper half yellow, filled bottom row first.</summary>
