@@ -52,10 +52,11 @@ public sealed class MimicScorerAgreementTests
         };
     }
 
-    internal static void AssertSameFeatures(float[] samples, int rate, string what)
+    /// <summary>The shipped scorer's features, at the given kernel width, are those of the plain form to the bit.</summary>
+    internal static void AssertSameFeatures(float[] samples, int rate, string what, LaneWidth width = LaneWidth.Auto)
     {
         var expected = ReferenceScorer.Analyze(samples, rate);
-        var actual = MimicScorer.Analyze(samples, rate);
+        var actual = MimicScorer.Analyze(samples, rate, width);
         if (expected is null || actual is null)
         {
             Assert.True(expected is null && actual is null, $"{what}: analysed by only one side");

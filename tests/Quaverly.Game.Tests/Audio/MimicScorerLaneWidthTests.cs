@@ -16,21 +16,6 @@ public sealed class MimicScorerLaneWidthTests
         _ => LaneWidth.Scalar,
     };
 
-    private static void AssertSameFeatures(float[] samples, int rate, LaneWidth width, string what)
-    {
-        var expected = ReferenceScorer.Analyze(samples, rate);
-        var actual = MimicScorer.Analyze(samples, rate, width);
-        if (expected is null || actual is null)
-        {
-            Assert.True(expected is null && actual is null, $"{what}: analysed by only one side");
-            return;
-        }
-        BitAssert.Equal(expected.Env, actual.Env, $"{what} Env");
-        BitAssert.Equal(expected.Semi, actual.Semi, $"{what} Semi");
-        BitAssert.Equal(expected.Duration, actual.Duration, $"{what} Duration");
-        BitAssert.Equal(expected.Mfcc, actual.Mfcc, $"{what} Mfcc");
-    }
-
     [Theory]
     [MemberData(nameof(Widths))]
     public void MelodyCopiesGiveTheFeaturesOfThePlainForm(int bits)
@@ -39,11 +24,11 @@ public sealed class MimicScorerLaneWidthTests
         foreach (string name in TestMelodies.Names)
         {
             float[] melody = TestMelodies.Build(name);
-            AssertSameFeatures(melody, 22050, width, name);
+            MimicScorerAgreementTests.AssertSameFeatures(melody, 22050, name, width);
             foreach (string variant in new[] { "44100", "8000", "slower", "noisy-44100", "silence-padded" })
             {
                 var (take, rate) = MimicScorerAgreementTests.Variant(melody, variant);
-                AssertSameFeatures(take, rate, width, $"{name}/{variant}");
+                MimicScorerAgreementTests.AssertSameFeatures(take, rate, $"{name}/{variant}", width);
             }
         }
     }
@@ -72,7 +57,7 @@ public sealed class MimicScorerLaneWidthTests
         LaneWidth width = Width(bits);
         Gen.Select(Gen.OneOfConst(8000, 11025, 16000, 22050, 44100, 15999), Gen.Int[1, 6], Gen.Int[0, 2], Gen.Int[0, int.MaxValue])
             .Sample((rate, notes, defects, seed) =>
-                AssertSameFeatures(MimicScorerPropertyTests.SungSignal(rate, notes, defects, seed), rate, width, $"{rate}/{notes}/{defects}/{seed}"),
+                MimicScorerAgreementTests.AssertSameFeatures(MimicScorerPropertyTests.SungSignal(rate, notes, defects, seed), rate, $"{rate}/{notes}/{defects}/{seed}", width),
                 iter: 60);
     }
 
