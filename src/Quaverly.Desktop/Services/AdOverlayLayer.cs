@@ -1,6 +1,8 @@
 using System.Numerics;
 using Quaverly.Engine;
+using Quaverly.Desktop.UI;
 using Quaverly.Engine.Services;
+using Quaverly.Engine.UI;
 using Raylib_cs;
 using RlColor = Raylib_cs.Color;
 
@@ -11,7 +13,7 @@ namespace Quaverly.Desktop.Services;
 /// test-ad boxes, full-screen ads with their countdown and close control, and the consent form.
 /// Presses reach the overlay through the engine's pointer; this layer only draws.
 /// </summary>
-public sealed class AdOverlayLayer : IDesktopLayer
+public sealed class AdOverlayLayer : IDesktopLayer, IDisposable
 {
     private static readonly RlColor BannerFill = new(236, 236, 240, 255);
     private static readonly RlColor BannerEdge = new(60, 60, 70, 255);
@@ -29,6 +31,10 @@ public sealed class AdOverlayLayer : IDesktopLayer
     private readonly string[] _countdown = new string[100];
     private readonly string[] _rewardCountdown = new string[100];
     private readonly List<string> _wrapped = new();
+    // The overlay speaks in the same typeface as the game's screens.
+    private readonly UiFontCache _fonts = new();
+    private string? _fontPath;
+    private bool _fontLooked;
     private string? _wrappedText;
     private int _wrappedWidth;
 
@@ -41,9 +47,17 @@ public sealed class AdOverlayLayer : IDesktopLayer
         }
     }
 
+    public void Dispose() => _fonts.Dispose();
+
     public void Draw(GameEngine engine)
     {
         if (!engine.Services.TryGet<PlatformOverlay>(out var overlay)) return;
+        if (!_fontLooked)
+        {
+            _fontLooked = true;
+            _fontPath = BuiltinFonts.Current.Get(BuiltinFonts.LegacyRuntime).FilePath;
+        }
+        _fonts.BeginFrame();
         var banners = overlay.Banners;
         for (int i = 0; i < banners.Count; i++)
             if (banners[i].IsShown) DrawBanner(overlay, banners[i]);
@@ -58,7 +72,7 @@ public sealed class AdOverlayLayer : IDesktopLayer
         }
     }
 
-    private static void DrawBanner(PlatformOverlay overlay, OverlayBanner banner)
+    private void DrawBanner(PlatformOverlay overlay, OverlayBanner banner)
     {
         var r = overlay.BoundsOf(banner);
         var rect = new Rectangle(r.X, r.Y, r.Width, r.Height);
@@ -80,7 +94,7 @@ public sealed class AdOverlayLayer : IDesktopLayer
 
         int left = Math.Clamp(ad.SecondsLeft, 0, _countdown.Length - 1);
         string? countdown = ad.IsRewarded ? (left > 0 ? _rewardCountdown[left] : "Reward earned") : (left > 0 ? _countdown[left] : null);
-        if (countdown is not null) Raylib.DrawText(countdown, (int)(12 * d), (int)(16 * d), (int)(18 * d), RlColor.White);
+        if (countdown is not null) DrawLeft(countdown, new Vector2(12 * d, 16 * d), (int)(18 * d), RlColor.White);
 
         var close = overlay.CloseButtonBounds;
         Raylib.DrawRectangleRec(new Rectangle(close.X, close.Y, close.Width, close.Height), CloseFill);
@@ -98,18 +112,18 @@ public sealed class AdOverlayLayer : IDesktopLayer
         var panel = overlay.ConsentPanelBounds;
         Raylib.DrawRectangleRec(new Rectangle(panel.X, panel.Y, panel.Width, panel.Height), RlColor.White);
         int pad = (int)(16 * d);
-        Raylib.DrawText(form.Title, (int)panel.X + pad, (int)panel.Y + pad, (int)(22 * d), BannerText);
+        DrawLeft(form.Title, new Vector2(panel.X + pad, panel.Y + pad), (int)(22 * d), BannerText);
 
         int textSize = (int)(14 * d);
         Wrap(form.Detail, textSize, (int)panel.Width - 2 * pad);
         for (int i = 0; i < _wrapped.Count; i++)
-            Raylib.DrawText(_wrapped[i], (int)panel.X + pad, (int)(panel.Y + pad + 34 * d + i * textSize * 1.3f), textSize, BannerText);
+            DrawLeft(_wrapped[i], new Vector2(panel.X + pad, panel.Y + pad + 34 * d + i * textSize * 1.3f), textSize, BannerText);
 
         DrawButton(overlay.DeclineButtonBounds, "Decline", Decline, d);
         DrawButton(overlay.AcceptButtonBounds, "Accept", Accept, d);
     }
 
-    private static void DrawButton(OverlayRect r, string label, RlColor fill, float d)
+    private void DrawButton(OverlayRect r, string label, RlColor fill, float d)
     {
         Raylib.DrawRectangleRec(new Rectangle(r.X, r.Y, r.Width, r.Height), fill);
         DrawCentred(label, r.Center, (int)(18 * d), RlColor.White);
@@ -126,7 +140,7 @@ public sealed class AdOverlayLayer : IDesktopLayer
         foreach (var word in text.Split(' '))
         {
             string candidate = line.Length == 0 ? word : line + " " + word;
-            if (line.Length > 0 && Raylib.MeasureText(candidate, size) > width)
+            if (line.Length > 0 && Measure(candidate, size) > width)
             {
                 _wrapped.Add(line);
                 line = word;
@@ -139,12 +153,27 @@ public sealed class AdOverlayLayer : IDesktopLayer
         if (line.Length > 0) _wrapped.Add(line);
     }
 
-    private static void DrawCentred(string text, Vector2 centre, int size, RlColor color)
+    private void DrawCentred(string text, Vector2 centre, int size, RlColor color)
     {
         size = Math.Max(size, 8);
-        int w = Raylib.MeasureText(text, size);
-        Raylib.DrawText(text, (int)(centre.X - w / 2f), (int)(centre.Y - size / 2f), size, color);
+        float w = Measure(text, size);
+        DrawLeft(text, new Vector2(centre.X - w / 2f, centre.Y - size / 2f), size, color);
     }
+
+    private void DrawLeft(string text, Vector2 topLeft, int size, RlColor color)
+    {
+        var (font, isDefault) = _fonts.Get(_fontPath, size);
+        Raylib.DrawTextEx(font, text, new Vector2(MathF.Round(topLeft.X), MathF.Round(topLeft.Y)), size, Spacing(isDefault, size), color);
+    }
+
+    private float Measure(string text, int size)
+    {
+        var (font, isDefault) = _fonts.Get(_fontPath, size);
+        return Raylib.MeasureTextEx(font, text, size, Spacing(isDefault, size)).X;
+    }
+
+    // Raylib's own font needs the letter gap it is designed with; TrueType fonts carry their own.
+    private static float Spacing(bool isDefault, int size) => isDefault ? size / 10f : 0f;
 
     private static RlColor ToRaylib(AdColor c) => new(
         (byte)Math.Clamp(c.R * 255f, 0, 255), (byte)Math.Clamp(c.G * 255f, 0, 255), (byte)Math.Clamp(c.B * 255f, 0, 255), (byte)Math.Clamp(c.A * 255f, 0, 255));
