@@ -25,6 +25,9 @@ public sealed class DesktopHost(DesktopOptions options, BuildList build)
             return 1;
         }
         Raylib.SetExitKey(KeyboardKey.Null);
+        // Vsync is only a hint (a virtual display ignores it); the frame cap keeps the loop at the refresh rate.
+        int refresh = Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor());
+        Raylib.SetTargetFPS(refresh > 0 ? refresh : 60);
 
         try
         {
