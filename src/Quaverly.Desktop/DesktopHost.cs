@@ -29,14 +29,18 @@ public sealed class DesktopHost(DesktopOptions options, BuildList build)
         int refresh = Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor());
         Raylib.SetTargetFPS(refresh > 0 ? refresh : 60);
 
+        IReadOnlyList<IDesktopLayer> layers = [];
         try
         {
-            var layers = DesktopLayers.Create(engine, options);
+            layers = DesktopLayers.Create(engine, options);
             engine.LoadFirstScene(options.Scene is null ? 0 : build.IndexOf(options.Scene));
             Loop(engine, layers);
         }
         finally
         {
+            // Textures and font atlases go while the GL context they live in still exists.
+            foreach (var layer in layers)
+                if (layer is IDisposable disposable) disposable.Dispose();
             Raylib.CloseWindow();
         }
         return 0;
