@@ -3,15 +3,15 @@ namespace Quaverly.Engine.Services;
 /// <summary>Work a simulated SDK has promised for a later moment of its clock (a load that completes in 1 s).</summary>
 internal sealed class SdkTimeline(IClock clock)
 {
-    private readonly List<(DateTime Due, long Order, Action Work)> _items = new();
-    private long _order;
+    // Kept sorted by due time; work due at the same moment stays in the order it was asked for.
+    private readonly List<(DateTime Due, Action Work)> _items = new();
 
     public IClock Clock => clock;
 
     public void After(double seconds, Action work)
     {
         var due = clock.UtcNow + TimeSpan.FromSeconds(Math.Max(0, seconds));
-        var item = (due, _order++, work);
+        var item = (due, work);
         int i = _items.Count;
         while (i > 0 && _items[i - 1].Due > due) i--;
         _items.Insert(i, item);
