@@ -3,6 +3,7 @@ using System.Globalization;
 using System.Numerics;
 using Quaverly.Engine;
 using Quaverly.Engine.UI;
+using Quaverly.UI;
 
 namespace Quaverly.Audio;
 
@@ -128,32 +129,20 @@ public sealed class VoiceRecorderTestUI : Behaviour
 
     private void BuildUI()
     {
-        EnsureEventSystem();
-        var font = GetDefaultFont();
-
-        var canvasObject = new GameObject("VoiceRecorderCanvas");
-        var canvas = canvasObject.AddComponent<Canvas>();
-        canvas.transform.SetParent(transform, false);
-        canvas.renderMode = RenderMode.ScreenSpaceOverlay;
-        var scaler = canvasObject.AddComponent<CanvasScaler>();
-        scaler.uiScaleMode = CanvasScaler.ScaleMode.ScaleWithScreenSize;
-        scaler.referenceResolution = new Vector2(1080f, 1920f);
-        scaler.screenMatchMode = CanvasScaler.ScreenMatchMode.MatchWidthOrHeight;
-        scaler.matchWidthOrHeight = 0.5f;
-        canvasObject.AddComponent<GraphicRaycaster>();
+        var font = UIFactory.GetDefaultFont();
+        var canvas = UIFactory.CreateCanvas("VoiceRecorderCanvas", transform, new Vector2(1080f, 1920f));
         var root = canvas.rectTransform;
 
-        _statusLabel = CreateLabel(root, font, "Record dabaiye", 44, new Vector2(0.5f, 0.86f), new Vector2(900f, 120f));
+        _statusLabel = UIFactory.CreateLabel(root, font, "Record dabaiye", 44, new Vector2(0.5f, 0.86f), new Vector2(900f, 120f));
 
-        var recordButton = CreateButton(root, font, "RECORD", 52, new Vector2(0.5f, 0.68f), new Vector2(520f, 150f), RecordColor);
+        var recordButton = UIFactory.CreateButton(root, font, "RECORD", 52, new Vector2(0.5f, 0.68f), new Vector2(520f, 150f), RecordColor, out _recordButtonLabel);
         recordButton.onClick.AddListener(OnRecordButton);
-        _recordButtonLabel = recordButton.GetComponentInChildren<Text>();
 
-        _playButton = CreateButton(root, font, "PLAY", 48, new Vector2(0.5f, 0.55f), new Vector2(520f, 130f), PlayColor);
+        _playButton = UIFactory.CreateButton(root, font, "PLAY", 48, new Vector2(0.5f, 0.55f), new Vector2(520f, 130f), PlayColor, out _);
         _playButton.onClick.AddListener(OnPlayButton);
         _playButton.interactable = false;
 
-        _pitchLabel = CreateLabel(root, font, "Pitch: 1.00x", 40, new Vector2(0.5f, 0.44f), new Vector2(700f, 80f));
+        _pitchLabel = UIFactory.CreateLabel(root, font, "Pitch: 1.00x", 40, new Vector2(0.5f, 0.44f), new Vector2(700f, 80f));
 
         _pitchSlider = CreateSlider(root, new Vector2(0.5f, 0.38f), new Vector2(760f, 60f));
         _pitchSlider.minValue = VoiceRecorder.MinPitch;
@@ -167,44 +156,6 @@ public sealed class VoiceRecorderTestUI : Behaviour
         CreatePresetButton(root, font, "Chipmunk", 1.7f, new Vector2(0.78f, 0.27f));
     }
 
-    private static void EnsureEventSystem()
-    {
-        if (GameObject.FindObjectOfType<EventSystem>() is not null) return;
-        _ = new GameObject("EventSystem", typeof(EventSystem), typeof(StandaloneInputModule));
-    }
-
-    private static Font? GetDefaultFont()
-    {
-        try
-        {
-            return Resources.GetBuiltinResource<Font>(BuiltinFonts.LegacyRuntime);
-        }
-        catch (ArgumentException)
-        {
-        }
-        try
-        {
-            return Resources.GetBuiltinResource<Font>(BuiltinFonts.Arial);
-        }
-        catch (ArgumentException)
-        {
-            return null;
-        }
-    }
-
-    private static RectTransform NewRect(string name, Transform parent, Vector2 anchor, Vector2 size)
-    {
-        var go = new GameObject(name);
-        var rect = go.AddComponent<RectTransform>();
-        rect.SetParent(parent, false);
-        rect.anchorMin = anchor;
-        rect.anchorMax = anchor;
-        rect.pivot = new Vector2(0.5f, 0.5f);
-        rect.anchoredPosition = Vector2.Zero;
-        rect.sizeDelta = size;
-        return rect;
-    }
-
     /// <summary>Stretches <paramref name="rect"/> over its parent, less <paramref name="widthInset"/> pixels of width.</summary>
     private static void Fill(RectTransform rect, float widthInset = 0f)
     {
@@ -214,58 +165,24 @@ public sealed class VoiceRecorderTestUI : Behaviour
         rect.sizeDelta = new Vector2(-widthInset, 0f);
     }
 
-    private static Text CreateLabel(Transform parent, Font? font, string value, int fontSize, Vector2 anchor, Vector2 size)
-    {
-        var rect = NewRect("Label", parent, anchor, size);
-        var text = rect.gameObject.AddComponent<Text>();
-        text.font = font;
-        text.fontSize = fontSize;
-        text.text = value;
-        text.color = Color.white;
-        text.alignment = TextAnchor.MiddleCenter;
-        text.horizontalOverflow = HorizontalWrapMode.Overflow;
-        text.raycastTarget = false;
-        return text;
-    }
-
-    private static Button CreateButton(Transform parent, Font? font, string label, int fontSize, Vector2 anchor, Vector2 size, Color color)
-    {
-        var rect = NewRect(label + "Button", parent, anchor, size);
-        var image = rect.gameObject.AddComponent<Image>();
-        image.color = color;
-        var button = rect.gameObject.AddComponent<Button>();
-        button.targetGraphic = image;
-
-        var textRect = NewRect("Text", rect, Vector2.Zero, Vector2.Zero);
-        Fill(textRect);
-        var text = textRect.gameObject.AddComponent<Text>();
-        text.font = font;
-        text.fontSize = fontSize;
-        text.text = label;
-        text.color = Color.white;
-        text.alignment = TextAnchor.MiddleCenter;
-        text.raycastTarget = false;
-        return button;
-    }
-
     private static Slider CreateSlider(Transform parent, Vector2 anchor, Vector2 size)
     {
-        var rect = NewRect("PitchSlider", parent, anchor, size);
+        var rect = UIFactory.NewRect("PitchSlider", parent, anchor, size);
         var slider = rect.gameObject.AddComponent<Slider>();
 
-        var background = NewRect("Background", rect, Vector2.Zero, Vector2.Zero);
+        var background = UIFactory.NewRect("Background", rect, Vector2.Zero, Vector2.Zero);
         Fill(background);
         background.gameObject.AddComponent<Image>().color = SliderBackgroundColor;
 
-        var fillArea = NewRect("Fill Area", rect, Vector2.Zero, Vector2.Zero);
+        var fillArea = UIFactory.NewRect("Fill Area", rect, Vector2.Zero, Vector2.Zero);
         Fill(fillArea, 20f);
-        var fill = NewRect("Fill", fillArea, Vector2.Zero, Vector2.Zero);
+        var fill = UIFactory.NewRect("Fill", fillArea, Vector2.Zero, Vector2.Zero);
         Fill(fill);
         fill.gameObject.AddComponent<Image>().color = SliderFillColor;
 
-        var handleArea = NewRect("Handle Slide Area", rect, Vector2.Zero, Vector2.Zero);
+        var handleArea = UIFactory.NewRect("Handle Slide Area", rect, Vector2.Zero, Vector2.Zero);
         Fill(handleArea, 20f);
-        var handle = NewRect("Handle", handleArea, Vector2.Zero, new Vector2(60f, 0f));
+        var handle = UIFactory.NewRect("Handle", handleArea, Vector2.Zero, new Vector2(60f, 0f));
         handle.anchorMax = new Vector2(0f, 1f);
         var handleImage = handle.gameObject.AddComponent<Image>();
         handleImage.color = Color.white;
@@ -279,7 +196,7 @@ public sealed class VoiceRecorderTestUI : Behaviour
 
     private void CreatePresetButton(Transform parent, Font? font, string label, float value, Vector2 anchor)
     {
-        var button = CreateButton(parent, font, label, 34, anchor, new Vector2(280f, 100f), PresetColor);
+        var button = UIFactory.CreateButton(parent, font, label, 34, anchor, new Vector2(280f, 100f), PresetColor, out _);
         button.onClick.AddListener(() => SetPitchPreset(value));
     }
 
