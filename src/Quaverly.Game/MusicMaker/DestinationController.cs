@@ -132,8 +132,7 @@ public sealed class DestinationController : Behaviour
     public void MuteSong()
     {
         if (!BtnSong.IsAlive()) return;
-        BtnSong.GetComponent<ResetMusic>()?.MuteMusicToDefault();
-        spriteImageAnimation?.Pause();
+        PauseLayer(BtnSong);
         SetShown(MuteBtn, false);
         SetShown(UnMuteBtn, true);
     }
@@ -152,22 +151,14 @@ public sealed class DestinationController : Behaviour
     public void MuteThis()
     {
         if (!BtnSong.IsAlive()) return;
-        BtnSong.GetComponent<ResetMusic>()?.MuteMusicToDefault();
-        spriteImageAnimation?.Pause();
+        PauseLayer(BtnSong);
         SetShown(ListenAll, false);
         SetShown(ListenOnly, true);
         Log.Info("listen Only Mute Song................");
     }
 
     /// <summary>Unmuted for an unsolo (or this slot's own solo); the solo and unsolo buttons stay as they are.</summary>
-    public void UnMuteThis()
-    {
-        if (!BtnSong.IsAlive()) return;
-        BtnSong.GetComponent<ResetMusic>()?.UnMuteMusicToDefault();
-        spriteImageAnimation?.Play();
-        SetShown(MuteBtn, true);
-        SetShown(UnMuteBtn, false);
-    }
+    public void UnMuteThis() => UnMuteSong();
 
     /// <summary>Solo: every other slot's layer is muted and this one's restarts.</summary>
     public void ListenOnlySong()
@@ -199,6 +190,13 @@ public sealed class DestinationController : Behaviour
         gameObject.tag = EmptyTag;
         SetShown(barmain, false);
         GameManager.Instance!.DestinationTagChecker();
+    }
+
+    // The layer's sound and the slot's frame loop stop together.
+    private void PauseLayer(GameObject song)
+    {
+        song.GetComponent<ResetMusic>()?.MuteMusicToDefault();
+        spriteImageAnimation?.Pause();
     }
 
     private void ShowSprite(Sprite? sprite)
