@@ -24,14 +24,7 @@ public sealed class MicrophoneSystem : IFrameSystem, IDisposable
 
     private MicrophoneSystem(GameEngine engine) => _engine = engine;
 
-    public static MicrophoneSystem Of(GameEngine engine)
-    {
-        if (engine.Services.TryGet<MicrophoneSystem>(out var s)) return s;
-        s = new MicrophoneSystem(engine);
-        engine.Services.Set(s);
-        engine.AddSystem(s, FramePhase.Early);
-        return s;
-    }
+    public static MicrophoneSystem Of(GameEngine engine) => engine.SystemOf(FramePhase.Early, static e => new MicrophoneSystem(e));
 
     public IReadOnlyList<IMicrophoneDevice> Devices => _devices;
 

@@ -73,6 +73,16 @@ public sealed partial class GameEngine : IDisposable
     public int RunningRoutines => Routines.Count;
 
     public void AddSystem(IFrameSystem system, FramePhase phase) => _systems[phase].Add(system);
+
+    /// <summary>The engine's one <typeparamref name="T"/>: made on first use, kept in the services and ticked in <paramref name="phase"/>.</summary>
+    internal T SystemOf<T>(FramePhase phase, Func<GameEngine, T> create) where T : class, IFrameSystem
+    {
+        if (Services.TryGet<T>(out var system)) return system;
+        system = create(this);
+        Services.Set(system);
+        AddSystem(system, phase);
+        return system;
+    }
     public void RemoveSystem(IFrameSystem system)
     {
         foreach (var list in _systems.Values) list.Remove(system);

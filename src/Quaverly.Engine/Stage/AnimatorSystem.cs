@@ -8,14 +8,7 @@ internal sealed class AnimatorSystem : IFrameSystem
 
     private AnimatorSystem(GameEngine engine) => _engine = engine;
 
-    public static AnimatorSystem For(GameEngine engine)
-    {
-        if (engine.Services.TryGet<AnimatorSystem>(out var system)) return system;
-        system = new AnimatorSystem(engine);
-        engine.Services.Set(system);
-        engine.AddSystem(system, FramePhase.Late);
-        return system;
-    }
+    public static AnimatorSystem For(GameEngine engine) => engine.SystemOf(FramePhase.Late, static e => new AnimatorSystem(e));
 
     public void Add(Animator animator)
     {

@@ -25,14 +25,7 @@ internal sealed class TweenManager : IFrameSystem
         }
     }
 
-    public static TweenManager For(GameEngine engine)
-    {
-        if (engine.Services.TryGet<TweenManager>(out var manager)) return manager;
-        manager = new TweenManager(engine);
-        engine.Services.Set(manager);
-        engine.AddSystem(manager, FramePhase.Late);
-        return manager;
-    }
+    public static TweenManager For(GameEngine engine) => engine.SystemOf(FramePhase.Late, static e => new TweenManager(e));
 
     public void Add(Tween tween) => _tweens.Add(tween);
 
