@@ -267,24 +267,7 @@ public sealed class MimicRoundManager : Behaviour
         return new Vector3(at.X - micPosition.X, 0f, at.Z - micPosition.Z);
     }
 
-    private AudioClip? PickReference()
-    {
-        var list = referenceSounds;
-        if (list is null || list.Length == 0) return null;
-        if (list.Length == 1) return list[0];
-        int index;
-        if (shuffleReferences)
-        {
-            do index = GameRandom.Range(0, list.Length);
-            while (index == _referenceIndex);
-        }
-        else
-        {
-            index = (_referenceIndex + 1) % list.Length;
-        }
-        _referenceIndex = index;
-        return list[index];
-    }
+    private AudioClip? PickReference() => ReferencePicker.Pick(referenceSounds, shuffleReferences, ref _referenceIndex);
 
     /// <summary>Runs on the worker: any failure there becomes the default (invalid) score.</summary>
     private static MimicScore ScoreSafely(Func<float[]?, int, float[]?, int, MimicScore> scorer, float[]? reference, int referenceRate, float[]? take, int takeRate)

@@ -448,24 +448,7 @@ public sealed partial class PartyGameManager : Behaviour
     }
 
     /// <summary>The next reference: shuffled never twice in a row (across games too), else in list order.</summary>
-    private AudioClip? PickReference()
-    {
-        var list = referenceSounds;
-        if (list is null || list.Length == 0) return null;
-        if (list.Length == 1) return list[0];
-        if (shuffleReferences)
-        {
-            int next;
-            do next = GameRandom.Range(0, list.Length);
-            while (next == _referenceIndex);
-            _referenceIndex = next;
-        }
-        else
-        {
-            _referenceIndex = (_referenceIndex + 1) % list.Length;
-        }
-        return list[_referenceIndex];
-    }
+    private AudioClip? PickReference() => ReferencePicker.Pick(referenceSounds, shuffleReferences, ref _referenceIndex);
 
     private void SetPhase(Phase phase)
     {
