@@ -156,13 +156,15 @@ public sealed class VoiceRecorderTestUI : Behaviour
         CreatePresetButton(root, font, "Chipmunk", 1.7f, new Vector2(0.78f, 0.27f));
     }
 
-    /// <summary>Stretches <paramref name="rect"/> over its parent, less <paramref name="widthInset"/> pixels of width.</summary>
-    private static void Fill(RectTransform rect, float widthInset = 0f)
+    /// <summary>A rectangle stretched over <paramref name="parent"/>, less <paramref name="widthInset"/> pixels of width.</summary>
+    private static RectTransform NewStretchedRect(string name, Transform parent, float widthInset = 0f)
     {
+        var rect = UIFactory.NewRect(name, parent, Vector2.Zero, Vector2.Zero);
         rect.anchorMin = Vector2.Zero;
         rect.anchorMax = Vector2.One;
         rect.anchoredPosition = Vector2.Zero;
         rect.sizeDelta = new Vector2(-widthInset, 0f);
+        return rect;
     }
 
     private static Slider CreateSlider(Transform parent, Vector2 anchor, Vector2 size)
@@ -170,18 +172,14 @@ public sealed class VoiceRecorderTestUI : Behaviour
         var rect = UIFactory.NewRect("PitchSlider", parent, anchor, size);
         var slider = rect.gameObject.AddComponent<Slider>();
 
-        var background = UIFactory.NewRect("Background", rect, Vector2.Zero, Vector2.Zero);
-        Fill(background);
+        var background = NewStretchedRect("Background", rect);
         background.gameObject.AddComponent<Image>().color = SliderBackgroundColor;
 
-        var fillArea = UIFactory.NewRect("Fill Area", rect, Vector2.Zero, Vector2.Zero);
-        Fill(fillArea, 20f);
-        var fill = UIFactory.NewRect("Fill", fillArea, Vector2.Zero, Vector2.Zero);
-        Fill(fill);
+        var fillArea = NewStretchedRect("Fill Area", rect, 20f);
+        var fill = NewStretchedRect("Fill", fillArea);
         fill.gameObject.AddComponent<Image>().color = SliderFillColor;
 
-        var handleArea = UIFactory.NewRect("Handle Slide Area", rect, Vector2.Zero, Vector2.Zero);
-        Fill(handleArea, 20f);
+        var handleArea = NewStretchedRect("Handle Slide Area", rect, 20f);
         var handle = UIFactory.NewRect("Handle", handleArea, Vector2.Zero, new Vector2(60f, 0f));
         handle.anchorMax = new Vector2(0f, 1f);
         var handleImage = handle.gameObject.AddComponent<Image>();
