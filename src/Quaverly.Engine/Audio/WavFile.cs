@@ -2,7 +2,10 @@ using NAudio.Wave;
 
 namespace Quaverly.Engine;
 
-/// <summary>Reads WAV files (PCM or float, any rate and channel count) into clips and float samples, and writes them.</summary>
+/// <summary>
+/// Reads WAV files (PCM of 8, 16, 24 or 32 bits, 32- or 64-bit float, plain or extensible headers, any rate and
+/// channel count) into clips and float samples, and writes them.
+/// </summary>
 public static class WavFile
 {
     /// <summary>A clip named after the file unless a name is given.</summary>
@@ -22,7 +25,8 @@ public static class WavFile
         try
         {
             using var reader = new WaveFileReader(path);
-            var provider = reader.ToSampleProvider();
+            var format = ReadableFormat(reader.WaveFormat, path);
+            var provider = new RawSourceWaveStream(reader, format).ToSampleProvider();
             channels = provider.WaveFormat.Channels;
             rate = provider.WaveFormat.SampleRate;
             if (channels < 1 || rate < 1) throw new AudioFileException($"The sound file {path} declares {channels} channels at {rate} Hz.");
@@ -44,6 +48,47 @@ public static class WavFile
             throw new AudioFileException($"The sound file {path} cannot be read: {ex.Message}", ex);
         }
     }
+
+    // An extensible header (as sox writes for more than 16 bits or 2 channels) says PCM or float in its subformat;
+    // the converters to float only know the plain tags, so it is read as the plain format it stands for.
+    private static WaveFormat ReadableFormat(WaveFormat format, string path)
+    {
+        var plain = Plain(format);
+        bool readable = plain.Encoding switch
+        {
+            WaveFormatEncoding.Pcm => plain.BitsPerSample is 8 or 16 or 24 or 32,
+            WaveFormatEncoding.IeeeFloat => plain.BitsPerSample is 32 or 64,
+            _ => false,
+        };
+        if (!readable)
+            throw new AudioFileException($"The sound file {path} is {Describe(plain)}; only PCM of 8, 16, 24 or 32 bits and 32- or 64-bit float can be read.");
+        return plain;
+    }
+
+    private static readonly Guid PcmSubformat = new("00000001-0000-0010-8000-00aa00389b71");
+    private static readonly Guid FloatSubformat = new("00000003-0000-0010-8000-00aa00389b71");
+
+    // The reader keeps an extensible header's extension as extra bytes: valid bits (2), channel mask (4), subformat (16).
+    // Stays extensible when the subformat is neither PCM nor float.
+    private static WaveFormat Plain(WaveFormat format)
+    {
+        if (format.Encoding != WaveFormatEncoding.Extensible || Subformat(format) is not { } subformat) return format;
+        if (subformat == PcmSubformat) return new WaveFormat(format.SampleRate, format.BitsPerSample, format.Channels);
+        if (subformat == FloatSubformat)
+            return WaveFormat.CreateCustomFormat(WaveFormatEncoding.IeeeFloat, format.SampleRate, format.Channels, format.AverageBytesPerSecond, format.BlockAlign, format.BitsPerSample);
+        return format;
+    }
+
+    private static Guid? Subformat(WaveFormat format)
+        => format is WaveFormatExtraData { ExtraData: { Length: >= 22 } extra } ? new Guid(extra.AsSpan(6, 16)) : null;
+
+    private static string Describe(WaveFormat format) => format switch
+    {
+        { Encoding: WaveFormatEncoding.Extensible } => $"in an extensible format with subformat {Subformat(format)?.ToString() ?? "missing"}",
+        { Encoding: WaveFormatEncoding.Pcm } => $"{format.BitsPerSample}-bit PCM",
+        { Encoding: WaveFormatEncoding.IeeeFloat } => $"{format.BitsPerSample}-bit float",
+        _ => $"encoded as {format.Encoding} (format tag {(int)format.Encoding})",
+    };
 
     /// <summary>Writes interleaved float samples as 32-bit float WAV.</summary>
     public static void Write(string path, float[] samples, int channels, int rate)

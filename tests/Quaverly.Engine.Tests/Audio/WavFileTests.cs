@@ -52,4 +52,112 @@ public sealed class WavFileTests
             File.Delete(junk);
         }
     }
+
+    private static readonly float[] Frames = [0.5f, -0.25f, 0.75f, -1f, 0.125f, 0f];
+
+    [Theory]
+    [InlineData(1, 8000, 8, false, false)]
+    [InlineData(2, 44100, 16, false, false)]
+    [InlineData(2, 96000, 24, false, false)]
+    [InlineData(2, 96000, 24, false, true)]
+    [InlineData(3, 48000, 16, false, true)]
+    [InlineData(1, 22050, 8, false, true)]
+    [InlineData(6, 11025, 32, false, false)]
+    [InlineData(2, 192000, 32, false, true)]
+    [InlineData(2, 44100, 32, true, false)]
+    [InlineData(1, 16000, 32, true, true)]
+    public void PcmAndFloatReadWithPlainAndExtensibleHeaders(int channels, int rate, int bits, bool isFloat, bool extensible)
+    {
+        var samples = new float[Frames.Length * channels];
+        for (int i = 0; i < samples.Length; i++) samples[i] = Frames[i / channels] * (i % channels == 0 ? 1f : -0.5f);
+        string path = TempWav(Encode(samples, bits, isFloat), channels, rate, bits, isFloat ? 3 : 1, extensible);
+        try
+        {
+            var read = WavFile.Read(path, out int readChannels, out int readRate);
+            Assert.Equal((channels, rate), (readChannels, readRate));
+            Assert.Equal(samples.Length, read.Length);
+            float step = bits == 8 ? 1f / 128f : 1f / 32768f;
+            for (int i = 0; i < samples.Length; i++) Assert.InRange(read[i], samples[i] - step, samples[i] + step);
+        }
+        finally
+        {
+            File.Delete(path);
+        }
+    }
+
+    [Theory]
+    [InlineData(6, 8, false, "ALaw")]
+    [InlineData(1, 12, false, "12-bit PCM")]
+    [InlineData(1, 12, true, "12-bit PCM")]
+    [InlineData(2, 32, true, "subformat 00000002-0000-0010-8000-00aa00389b71")]
+    public void OtherEncodingsAreRefusedNamingTheFileAndTheEncoding(int tag, int bits, bool extensible, string encoding)
+    {
+        string path = TempWav(new byte[64], 1, 8000, bits, tag, extensible);
+        try
+        {
+            var e = Assert.Throws<AudioFileException>(() => WavFile.Read(path, out _, out _));
+            Assert.Contains(path, e.Message);
+            Assert.Contains(encoding, e.Message);
+        }
+        finally
+        {
+            File.Delete(path);
+        }
+    }
+
+    private static byte[] Encode(float[] samples, int bits, bool isFloat)
+    {
+        int size = bits / 8;
+        var data = new byte[samples.Length * size];
+        for (int i = 0; i < samples.Length; i++)
+        {
+            var at = data.AsSpan(i * size, size);
+            double x = samples[i];
+            if (isFloat) BitConverter.TryWriteBytes(at, (float)x);
+            else if (bits == 8) at[0] = (byte)Math.Clamp(128 + Math.Round(x * 128), 0, 255);
+            else
+            {
+                long v = (long)Math.Clamp(Math.Round(x * (1L << (bits - 1))), -(1L << (bits - 1)), (1L << (bits - 1)) - 1);
+                for (int b = 0; b < size; b++) at[b] = (byte)(v >> (8 * b));
+            }
+        }
+        return data;
+    }
+
+    // A RIFF file with a plain format chunk, or an extensible one whose subformat GUID carries the format tag.
+    private static string TempWav(byte[] data, int channels, int rate, int bits, int tag, bool extensible)
+    {
+        int blockAlign = channels * Math.Max(1, bits / 8);
+        using var fmt = new MemoryStream();
+        using (var w = new BinaryWriter(fmt, System.Text.Encoding.ASCII, leaveOpen: true))
+        {
+            w.Write((ushort)(extensible ? 0xFFFE : tag));
+            w.Write((ushort)channels);
+            w.Write(rate);
+            w.Write(rate * blockAlign);
+            w.Write((ushort)blockAlign);
+            w.Write((ushort)bits);
+            if (extensible)
+            {
+                w.Write((ushort)22);
+                w.Write((ushort)bits);
+                w.Write((1 << channels) - 1);
+                w.Write(new Guid($"{tag:x8}-0000-0010-8000-00aa00389b71").ToByteArray());
+            }
+        }
+        string path = Path.Combine(Path.GetTempPath(), $"quaverly-{Guid.NewGuid():N}.wav");
+        using (var file = new BinaryWriter(File.Create(path), System.Text.Encoding.ASCII))
+        {
+            file.Write("RIFF"u8);
+            file.Write(4 + 8 + (int)fmt.Length + 8 + data.Length);
+            file.Write("WAVE"u8);
+            file.Write("fmt "u8);
+            file.Write((int)fmt.Length);
+            file.Write(fmt.ToArray());
+            file.Write("data"u8);
+            file.Write(data.Length);
+            file.Write(data);
+        }
+        return path;
+    }
 }
