@@ -1,4 +1,6 @@
 using System.CommandLine;
+using System.CommandLine.Parsing;
+using System.Globalization;
 using Quaverly.Content;
 
 namespace Quaverly.Desktop;
@@ -12,7 +14,8 @@ public static class Program
         var scene = new Option<string?>("--scene") { Description = "Open this scene of the build list instead of build index 0." };
         var dataDir = new Option<string?>("--data-dir") { Description = "Folder for stored keys, the log and service state (default: ~/.local/share/quaverly)." };
         var window = new Option<string>("--window") { Description = "Window size as WIDTHxHEIGHT.", DefaultValueFactory = _ => "540x960" };
-        var frames = new Option<int?>("--frames") { Description = "Quit after this many frames." };
+        // Read as text so that a value that is not a number gets the same message as one that is out of range.
+        var frames = new Option<string?>("--frames") { Description = "Quit after this many frames." };
         var screenshot = new Option<string?>("--screenshot") { Description = "Write a PNG of the last frame to this file." };
         var mic = new Option<string?>("--mic") { Description = "Record from this capture device (see --list-devices)." };
         var micFile = new Option<string?>("--mic-file") { Description = "Add a microphone that plays this WAV file into every recording." };
@@ -46,11 +49,15 @@ public static class Program
                 Console.Error.WriteLine($"--window must look like 540x960, not '{parse.GetValue(window)}'.");
                 return ExitUsage;
             }
-            int? frameLimit = parse.GetValue(frames);
-            if (frameLimit is <= 0)
+            int? frameLimit = null;
+            if (parse.GetValue(frames) is { } framesText)
             {
-                Console.Error.WriteLine($"--frames must be a positive number, not {frameLimit}.");
-                return ExitUsage;
+                if (!int.TryParse(framesText, NumberStyles.None, CultureInfo.InvariantCulture, out int limit) || limit <= 0)
+                {
+                    Console.Error.WriteLine($"--frames must be a positive whole number up to {int.MaxValue}, not '{framesText}'.");
+                    return ExitUsage;
+                }
+                frameLimit = limit;
             }
             string? sceneName = parse.GetValue(scene);
             var build = GameBuildList.Create();
@@ -103,6 +110,34 @@ public static class Program
             if (parse.GetValue(audioSelfTest) is { } selfTest) return Audio.AudioSelfTest.Run(options, selfTest);
             return new DesktopHost(options, build).Run();
         });
-        return root.Parse(args).Invoke();
+        var result = root.Parse(args);
+        if (UsageProblem(result) is { } problem)
+        {
+            Console.Error.WriteLine(problem);
+            return ExitUsage;
+        }
+        return result.Invoke();
+    }
+
+    /// <summary>The first thing wrong with the command line, in one line; null when it parsed.</summary>
+    private static string? UsageProblem(ParseResult parse)
+    {
+        if (parse.Errors.Count == 0) return null;
+        if (parse.UnmatchedTokens.Count > 0)
+        {
+            string token = parse.UnmatchedTokens[0];
+            return token.StartsWith('-')
+                ? $"Unknown option '{token}'; --help lists the options."
+                : $"Unexpected argument '{token}'; --help lists the options.";
+        }
+        var error = parse.Errors[0];
+        if (error.SymbolResult is OptionResult option)
+            return option.Tokens.Count switch
+            {
+                0 => $"{option.Option.Name} needs a value; --help lists the options.",
+                1 => $"{option.Option.Name} does not take '{option.Tokens[0].Value}'; --help lists the options.",
+                _ => $"{option.Option.Name} takes one value, not {option.Tokens.Count}; --help lists the options.",
+            };
+        return $"{error.Message} --help lists the options.";
     }
 }
