@@ -30,11 +30,12 @@ public sealed class DesktopHost(DesktopOptions options, BuildList build)
         Raylib.SetTargetFPS(refresh > 0 ? refresh : 60);
 
         IReadOnlyList<IDesktopLayer> layers = [];
+        bool pictureWritten;
         try
         {
             layers = DesktopLayers.Create(engine, options);
             engine.LoadFirstScene(options.Scene is null ? 0 : build.IndexOf(options.Scene));
-            Loop(engine, layers);
+            pictureWritten = Loop(engine, layers);
         }
         finally
         {
@@ -43,10 +44,11 @@ public sealed class DesktopHost(DesktopOptions options, BuildList build)
                 if (layer is IDisposable disposable) disposable.Dispose();
             Raylib.CloseWindow();
         }
-        return 0;
+        return pictureWritten ? 0 : 1;
     }
 
-    private void Loop(GameEngine engine, IReadOnlyList<IDesktopLayer> layers)
+    /// <summary>Runs until the window closes, the game quits or the frame limit; false when the asked-for screenshot could not be written.</summary>
+    private bool Loop(GameEngine engine, IReadOnlyList<IDesktopLayer> layers)
     {
         var clock = Stopwatch.StartNew();
         double last = 0;
@@ -66,27 +68,46 @@ public sealed class DesktopHost(DesktopOptions options, BuildList build)
             Raylib.ClearBackground(ClearColor);
             foreach (var layer in layers) layer.Draw(engine);
             bool lastFrame = options.Frames is { } limit && frame >= limit;
-            if (lastFrame && options.Screenshot is not null) WriteScreenshot(options.Screenshot);
+            bool written = !lastFrame || options.Screenshot is null || WriteScreenshot(options.Screenshot);
             Raylib.EndDrawing();
-            if (lastFrame) break;
+            if (lastFrame) return written;
         }
+        return true;
     }
 
     /// <summary>Reads the back buffer before it is swapped, so the picture is exactly the frame just drawn.</summary>
-    private static void WriteScreenshot(string path)
+    private static unsafe bool WriteScreenshot(string path)
     {
         Rlgl.DrawRenderBatchActive();
         var image = Raylib.LoadImageFromScreen();
+        byte[] png;
         try
         {
-            string full = Path.GetFullPath(path);
-            Directory.CreateDirectory(Path.GetDirectoryName(full)!);
-            if (!Raylib.ExportImage(image, full)) Log.Error($"Screenshot could not be written to {full}.");
-            else Log.Info($"Screenshot written to {full}.");
+            int size = 0;
+            byte* data;
+            fixed (byte* type = ".png\0"u8) data = Raylib.ExportImageToMemory(image, (sbyte*)type, &size);
+            if (data is null)
+            {
+                Log.Error($"Screenshot could not be written to {path}: the frame could not be encoded as PNG.");
+                return false;
+            }
+            png = new ReadOnlySpan<byte>(data, size).ToArray();
+            Raylib.MemFree(data);
         }
         finally
         {
             Raylib.UnloadImage(image);
+        }
+        try
+        {
+            ScreenshotFile.Write(path, png);
+            Log.Info($"Screenshot written to {Path.GetFullPath(path)}.");
+            return true;
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"Screenshot could not be written to {Path.GetFullPath(path)}: {ex.Message}");
+            return false;
         }
     }
 }

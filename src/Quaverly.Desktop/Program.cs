@@ -66,6 +66,12 @@ public static class Program
                 Console.Error.WriteLine($"Unknown scene '{sceneName}'. Known scenes: {string.Join(", ", build.Names)}.");
                 return ExitUsage;
             }
+            string? screenshotPath = parse.GetValue(screenshot);
+            if (screenshotPath is not null && ScreenshotFile.Problem(screenshotPath) is { } screenshotProblem)
+            {
+                Console.Error.WriteLine(screenshotProblem);
+                return ExitUsage;
+            }
             string? adsConfigPath = parse.GetValue(adsConfig);
             if (adsConfigPath is not null)
             {
@@ -99,7 +105,7 @@ public static class Program
                 WindowWidth = size.Value.Width,
                 WindowHeight = size.Value.Height,
                 Frames = frameLimit,
-                Screenshot = parse.GetValue(screenshot),
+                Screenshot = screenshotPath,
                 Mic = parse.GetValue(mic),
                 MicFile = micFilePath,
                 DenyMicrophone = parse.GetValue(denyMicrophone),

@@ -32,4 +32,38 @@ public sealed class ScreenshotTests
         Assert.Contains("NoSuchScene", error);
         Assert.Contains("Startup", error);
     }
+
+    [Theory]
+    [InlineData("/proc/version/x.png", "/proc/version")]
+    [InlineData("", "--screenshot")]
+    [InlineData("/proc/quaverly-new-folder/x.png", "/proc/quaverly-new-folder")]
+    [InlineData("/proc/x.png", "/proc/x.png")]
+    [InlineData("/tmp", "/tmp")]
+    public void AScreenshotPathThatCannotBeWrittenIsRefusedBeforeTheWindowOpens(string path, string named)
+    {
+        // The frame limit keeps a run that wrongly goes ahead short.
+        var (code, error) = DesktopEnvironment.RunMain("--screenshot", path, "--frames", "1", "--data-dir", DesktopEnvironment.TempDir());
+
+        Assert.Equal(Program.ExitUsage, code);
+        Assert.Contains(named, error);
+        Assert.Single(error.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+    }
+
+    [DesktopFact]
+    public void AScreenshotThatCannotBeWrittenAtTheEndIsReportedWithItsReason()
+    {
+        string folder = Path.Combine(DesktopEnvironment.TempDir(), "shots");
+        string png = Path.Combine(folder, "shot.png");
+        using var game = new GameSession($"--scene MainMenu --frames 180 --screenshot \"{png}\"", 320, 480);
+        Assert.True(game.WaitForWindow(TimeSpan.FromSeconds(30)), game.Output);
+
+        // The checked folder turns into a file while the game runs.
+        Directory.Delete(folder, recursive: true);
+        File.WriteAllText(folder, "");
+        Assert.True(game.WaitForExit(TimeSpan.FromSeconds(30)), game.Output);
+
+        Assert.True(game.ExitCode == 1, game.Output);
+        var line = game.Output.Split('\n').Single(l => l.Contains($"Screenshot could not be written to {png}: ", StringComparison.Ordinal));
+        Assert.Contains(folder, line[line.IndexOf(": ", StringComparison.Ordinal)..]);
+    }
 }
