@@ -17,12 +17,12 @@ public static class DesktopServices
         var adSettings = LoadAdSettings(options.AdsConfig);
         var mediation = new SimulatedMediationNetwork(adSettings, clock, overlay, device);
         var direct = new SimulatedDirectNetwork(adSettings, clock, overlay, device);
-        var consent = new ConsentService(engine.DataDirectory, clock, overlay, ConsentService.ThisMachineHashedId());
+        var consent = new ConsentService(engine.DataFolder, clock, overlay, ConsentService.ThisMachineHashedId());
         var source = options.RemoteConfig is { } address ? ConfigSources.FromAddress(address) : new FileConfigSource(DefaultRemoteConfigPath);
-        var remoteConfig = new RemoteConfigService(source, engine.DataDirectory, engine.MainThreadQueue);
-        var analytics = new JsonLinesAnalytics(engine.DataDirectory, clock);
-        var attribution = new JsonLinesAttribution(engine.DataDirectory, clock);
-        var notifications = new NotificationScheduler(engine.DataDirectory, clock, DbusNotificationSender.ForSessionBus());
+        var remoteConfig = new RemoteConfigService(source, engine.DataFolder, engine.MainThreadQueue);
+        var analytics = new JsonLinesAnalytics(engine.DataFolder, clock);
+        var attribution = new JsonLinesAttribution(engine.DataFolder, clock);
+        var notifications = new NotificationScheduler(engine.DataFolder, clock, DbusNotificationSender.ForSessionBus());
         PlatformServices.Register(engine, clock, device, overlay, mediation, direct, consent, remoteConfig, analytics, attribution, notifications);
     }
 

@@ -32,13 +32,13 @@ public sealed partial class GameEngine : IDisposable
         if (_current is not null && !_current._disposed)
             throw new InvalidOperationException("Another engine is still running; dispose it first.");
         Build = options.Build;
-        DataDirectory = PrepareDataDirectory(options.DataDirectory);
+        DataFolder = DataFolder.Open(options.DataDirectory);
         Random = options.RandomSeed is { } seed ? new System.Random(seed) : new System.Random();
         Routines = new RoutineScheduler(this);
         DelayedCalls = new DelayedCallScheduler(this);
         _current = this;
-        Log.OpenFile(DataDirectory is null ? null : Path.Combine(DataDirectory, "quaverly.log"));
-        Keys = new KeyValueFile(DataDirectory is null ? null : Path.Combine(DataDirectory, "keys.json"));
+        Log.OpenFile(DataFolder is { CanWrite: true } ? Path.Combine(DataFolder.Path, "quaverly.log") : null);
+        Keys = KeyValueFile.In(DataFolder);
         _syncContext = new MainThreadSynchronizationContext(MainThreadQueue);
     }
 
@@ -48,7 +48,10 @@ public sealed partial class GameEngine : IDisposable
     public static bool IsRunning => _current is { _disposed: false };
 
     public BuildList Build { get; }
-    public string? DataDirectory { get; }
+    /// <summary>Where the game keeps its files; it may be read-only (<see cref="DataFolder.CanWrite"/>).</summary>
+    public DataFolder? DataFolder { get; }
+
+    public string? DataDirectory => DataFolder?.Path;
     public ServiceRegistry Services { get; } = new();
     public MainThreadQueue MainThreadQueue { get; } = new();
     public PointerState Pointer { get; } = new();
@@ -204,22 +207,4 @@ public sealed partial class GameEngine : IDisposable
     }
 
     private bool _disposed;
-
-    private static string? PrepareDataDirectory(string? dir)
-    {
-        if (dir is null) return null;
-        try
-        {
-            Directory.CreateDirectory(dir);
-            string probe = Path.Combine(dir, ".write-test");
-            File.WriteAllText(probe, "");
-            File.Delete(probe);
-            return dir;
-        }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-        {
-            Log.Error($"The data folder {dir} cannot be written ({ex.Message}); the game runs on without saving.");
-            return null;
-        }
-    }
 }

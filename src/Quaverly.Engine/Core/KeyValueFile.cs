@@ -3,24 +3,35 @@ using System.Text.Json;
 namespace Quaverly.Engine;
 
 /// <summary>
-/// Integer keys kept as a JSON object in one file. Writes go to a temporary file that is flushed to disk
-/// and renamed over the old one, so a crash leaves either the old file or the new one, never half of one.
+/// Integer keys kept as a JSON object in keys.json of the data folder, read and saved as every data file is
+/// (<see cref="DataFile"/>).
 /// </summary>
 internal sealed class KeyValueFile
 {
-    private readonly string? _path;
+    public const string FileName = "keys.json";
+
+    private readonly DataFile? _file;
     private readonly SortedDictionary<string, int> _values = new(StringComparer.Ordinal);
     private bool _dirty;
-    private bool _unwritableReported;
 
-    public KeyValueFile(string? path)
+    private KeyValueFile(DataFile? file)
     {
-        _path = path;
-        if (path is not null) Load(path);
+        _file = file;
+        if (file is not null && file.TryRead(Parse, "play goes on with no keys", out var read))
+            foreach (var (k, v) in read) _values[k] = v;
     }
 
+    /// <summary>The keys of the folder's keys.json; none, and nothing saved, without a folder.</summary>
+    public static KeyValueFile In(DataFolder? folder) => new(folder?.File(FileName, "Stored keys"));
+
     /// <summary>Test seam: runs after the temporary file is written, before it replaces the old one.</summary>
-    internal Action? BeforeRename { get; set; }
+    internal Action? BeforeRename
+    {
+        set
+        {
+            if (_file is not null) _file.BeforeRename = value;
+        }
+    }
 
     public int Get(string key, int fallback) => _values.TryGetValue(key, out var v) ? v : fallback;
     public bool Has(string key) => _values.ContainsKey(key);
@@ -48,50 +59,9 @@ internal sealed class KeyValueFile
     public void Save()
     {
         _dirty = false;
-        if (_path is null) return;
-        string temp = _path + ".tmp";
-        try
-        {
-            using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
-            {
-                JsonSerializer.Serialize(stream, _values);
-                stream.Flush(flushToDisk: true);
-            }
-            BeforeRename?.Invoke();
-            File.Move(temp, _path, overwrite: true);
-        }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-        {
-            if (!_unwritableReported)
-            {
-                _unwritableReported = true;
-                Log.Error($"Stored keys cannot be saved to {_path}: {ex.Message}. Play goes on without saving.");
-            }
-        }
+        _file?.Write(stream => JsonSerializer.Serialize(stream, _values));
     }
 
-    private void Load(string path)
-    {
-        if (!File.Exists(path)) return;
-        try
-        {
-            var read = JsonSerializer.Deserialize<Dictionary<string, int>>(File.ReadAllText(path));
-            if (read is null) throw new JsonException("the file holds null");
-            foreach (var (k, v) in read) _values[k] = v;
-        }
-        catch (Exception ex) when (ex is JsonException or IOException or UnauthorizedAccessException or NotSupportedException)
-        {
-            string aside = $"{path}.corrupt-{DateTime.UtcNow:yyyyMMdd-HHmmss}";
-            try
-            {
-                File.Move(path, aside, overwrite: true);
-                Log.Error($"Stored keys in {path} could not be read ({ex.Message}); the file was moved to {aside} and play goes on with no keys.");
-            }
-            catch (Exception moveEx) when (moveEx is IOException or UnauthorizedAccessException)
-            {
-                Log.Error($"Stored keys in {path} could not be read ({ex.Message}) nor set aside ({moveEx.Message}); play goes on with no keys.");
-            }
-            _values.Clear();
-        }
-    }
+    private static Dictionary<string, int> Parse(string text) =>
+        JsonSerializer.Deserialize<Dictionary<string, int>>(text) ?? throw new InvalidDataException("the file holds null");
 }

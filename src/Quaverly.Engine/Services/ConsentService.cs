@@ -13,7 +13,7 @@ public sealed class ConsentService : IConsentService, IFrameSystem, IDisposable
 {
     public const string FileName = "consent.json";
 
-    private readonly string? _path;
+    private readonly DataFile? _file;
     private readonly PlatformOverlay _overlay;
     private readonly SdkTimeline _timeline;
     private readonly SdkCallbackThread _callbacks;
@@ -21,9 +21,9 @@ public sealed class ConsentService : IConsentService, IFrameSystem, IDisposable
     private readonly int _mainThreadId = Environment.CurrentManagedThreadId;
     private bool _infoKnown;
 
-    public ConsentService(string? dataDirectory, IClock clock, PlatformOverlay overlay, string deviceHashedId, bool waitForCallbacks = false)
+    public ConsentService(DataFolder? dataFolder, IClock clock, PlatformOverlay overlay, string deviceHashedId, bool waitForCallbacks = false)
     {
-        _path = dataDirectory is null ? null : Path.Combine(dataDirectory, FileName);
+        _file = dataFolder?.File(FileName, "The consent state");
         _overlay = overlay;
         _timeline = new SdkTimeline(clock);
         _callbacks = new SdkCallbackThread("Consent SDK", waitForCallbacks);
@@ -169,39 +169,26 @@ public sealed class ConsentService : IConsentService, IFrameSystem, IDisposable
             throw new InvalidOperationException($"The consent service: {operation} must be called on the main thread.");
     }
 
-    private sealed record Stored(string Status, string Choice);
+    private sealed record Stored(string? Status, string? Choice);
 
     private void Load()
     {
-        if (_path is null || !File.Exists(_path)) return;
-        try
-        {
-            var stored = JsonSerializer.Deserialize<Stored>(File.ReadAllText(_path));
-            if (stored is null || !Enum.TryParse<ConsentStatus>(stored.Status, out var status) || !Enum.TryParse<ConsentChoice>(stored.Choice, out var choice))
-                throw new JsonException("unknown status or choice");
-            Status = status;
-            Choice = choice;
-        }
-        catch (Exception ex) when (ex is JsonException or IOException or UnauthorizedAccessException or NotSupportedException)
-        {
-            Log.Error($"The consent state in {_path} could not be read ({ex.Message}); consent will be asked again.");
-        }
+        if (_file is not null && _file.TryRead(Parse, "consent will be asked again", out var stored)) (Status, Choice) = stored;
     }
 
-    private void Save()
+    private static (ConsentStatus, ConsentChoice) Parse(string text)
     {
-        if (_path is null) return;
-        try
-        {
-            string temp = _path + ".tmp";
-            File.WriteAllText(temp, JsonSerializer.Serialize(new Stored(Status.ToString(), Choice.ToString())));
-            File.Move(temp, _path, overwrite: true);
-        }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-        {
-            Log.Error($"The consent state cannot be saved to {_path}: {ex.Message}");
-        }
+        var stored = JsonSerializer.Deserialize<Stored>(text) ?? throw new InvalidDataException("the file holds null");
+        return (Named<ConsentStatus>(stored.Status), Named<ConsentChoice>(stored.Choice));
     }
+
+    // A number parses too, into a value the enum may not have.
+    private static T Named<T>(string? name) where T : struct, Enum =>
+        Enum.TryParse<T>(name, out var value) && Enum.IsDefined(value)
+            ? value
+            : throw new InvalidDataException($"'{name}' is no {typeof(T).Name}");
+
+    private void Save() => _file?.Write(stream => JsonSerializer.Serialize(stream, new Stored(Status.ToString(), Choice.ToString())));
 
     private sealed class Form(ConsentService owner) : IConsentForm
     {

@@ -19,13 +19,13 @@ public sealed class HeadlessServices
         AdSettings = new AdSimulationSettings { Seed = seed };
         Mediation = new SimulatedMediationNetwork(AdSettings, clock, Overlay, Device, waitForCallbacks: true);
         Direct = new SimulatedDirectNetwork(AdSettings, clock, Overlay, Device, waitForCallbacks: true);
-        Consent = new ConsentService(engine.DataDirectory, clock, Overlay, DeviceHashedId, waitForCallbacks: true);
+        Consent = new ConsentService(engine.DataFolder, clock, Overlay, DeviceHashedId, waitForCallbacks: true);
         ConfigSource = new ScriptedConfigSource();
-        RemoteConfig = new RemoteConfigService(ConfigSource, engine.DataDirectory, engine.MainThreadQueue);
-        Analytics = new JsonLinesAnalytics(engine.DataDirectory, clock);
-        Attribution = new JsonLinesAttribution(engine.DataDirectory, clock);
+        RemoteConfig = new RemoteConfigService(ConfigSource, engine.DataFolder, engine.MainThreadQueue);
+        Analytics = new JsonLinesAnalytics(engine.DataFolder, clock);
+        Attribution = new JsonLinesAttribution(engine.DataFolder, clock);
         NotificationSender = new RecordingNotificationSender();
-        Notifications = new NotificationScheduler(engine.DataDirectory, clock, NotificationSender);
+        Notifications = new NotificationScheduler(engine.DataFolder, clock, NotificationSender);
         PlatformServices.Register(engine, clock, Device, Overlay, Mediation, Direct, Consent, RemoteConfig, Analytics, Attribution, Notifications);
     }
 

@@ -3,11 +3,11 @@ using System.Text.Json;
 namespace Quaverly.Engine.Services;
 
 /// <summary>Analytics events as JSON lines in analytics.jsonl in the data folder.</summary>
-public sealed class JsonLinesAnalytics(string? dataDirectory, IClock clock) : IAnalyticsService
+public sealed class JsonLinesAnalytics(DataFolder? dataFolder, IClock clock) : IAnalyticsService
 {
     public const string FileName = "analytics.jsonl";
 
-    private readonly JsonLinesFile _file = new(dataDirectory is null ? null : Path.Combine(dataDirectory, FileName));
+    private readonly JsonLinesFile _file = new(dataFolder?.File(FileName, "Analytics events"));
 
     public string? FilePath => _file.Path;
 

@@ -1,11 +1,11 @@
 namespace Quaverly.Engine.Services;
 
 /// <summary>Ad-revenue records as JSON lines in attribution.jsonl in the data folder.</summary>
-public sealed class JsonLinesAttribution(string? dataDirectory, IClock clock) : IAttributionService
+public sealed class JsonLinesAttribution(DataFolder? dataFolder, IClock clock) : IAttributionService
 {
     public const string FileName = "attribution.jsonl";
 
-    private readonly JsonLinesFile _file = new(dataDirectory is null ? null : Path.Combine(dataDirectory, FileName));
+    private readonly JsonLinesFile _file = new(dataFolder?.File(FileName, "Ad-revenue records"));
 
     public string? FilePath => _file.Path;
 

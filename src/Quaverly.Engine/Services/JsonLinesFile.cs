@@ -3,14 +3,13 @@ using System.Text.Json;
 
 namespace Quaverly.Engine.Services;
 
-/// <summary>Appends one JSON object per line to a file in the data folder; a file that cannot be written is reported once.</summary>
-internal sealed class JsonLinesFile(string? path)
+/// <summary>Appends one JSON object per line to a file in the data folder; none without a folder.</summary>
+internal sealed class JsonLinesFile(DataFile? file)
 {
     private readonly object _gate = new();
     private readonly ArrayBufferWriter<byte> _buffer = new(512);
-    private bool _reported;
 
-    public string? Path => path;
+    public string? Path => file?.Path;
 
     public void Append(Action<Utf8JsonWriter> write)
     {
@@ -23,19 +22,8 @@ internal sealed class JsonLinesFile(string? path)
                 write(writer);
                 writer.WriteEndObject();
             }
-            if (path is null) return;
-            try
-            {
-                using var stream = new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite);
-                stream.Write(_buffer.WrittenSpan);
-                stream.WriteByte((byte)'\n');
-            }
-            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-            {
-                if (_reported) return;
-                _reported = true;
-                Log.Error($"{System.IO.Path.GetFileName(path)} cannot be written ({ex.Message}); its records are lost for this run.");
-            }
+            _buffer.Write("\n"u8);
+            file?.Append(_buffer.WrittenSpan);
         }
     }
 }

@@ -11,18 +11,25 @@ public sealed class NotificationScheduler : INotificationScheduler, IFrameSystem
 {
     public const string FileName = "notifications.json";
 
-    private readonly string? _path;
+    /// <summary>The longest first delay or interval; beyond it no schedule makes sense, and date sums stay far from the calendar's end.</summary>
+    public static readonly TimeSpan LongestSpan = TimeSpan.FromDays(36525);
+
+    private readonly DataFile? _file;
     private readonly IClock _clock;
     private readonly INotificationSender _sender;
     private readonly List<Entry> _entries = new();
     private DateTime _nextDue = DateTime.MaxValue;
 
-    public NotificationScheduler(string? dataDirectory, IClock clock, INotificationSender sender)
+    public NotificationScheduler(DataFolder? dataFolder, IClock clock, INotificationSender sender)
     {
-        _path = dataDirectory is null ? null : Path.Combine(dataDirectory, FileName);
+        _file = dataFolder?.File(FileName, "Scheduled notifications");
         _clock = clock;
         _sender = sender;
-        Load();
+        if (_file is not null && _file.TryRead(Parse, "none are scheduled", out var entries))
+        {
+            _entries.AddRange(entries);
+            UpdateNextDue();
+        }
     }
 
     public bool IsInitialized { get; private set; }
@@ -48,10 +55,8 @@ public sealed class NotificationScheduler : INotificationScheduler, IFrameSystem
     public void ScheduleRepeating(RepeatingNotification notification)
     {
         ArgumentNullException.ThrowIfNull(notification);
-        if (notification.Interval <= TimeSpan.Zero)
-            throw new ArgumentOutOfRangeException(nameof(notification), notification.Interval, "A repeating notification needs an interval above zero.");
-        if (notification.FirstDelay < TimeSpan.Zero)
-            throw new ArgumentOutOfRangeException(nameof(notification), notification.FirstDelay, "A notification cannot come before now.");
+        if (SpanProblem(notification.FirstDelay.TotalSeconds, notification.Interval.TotalSeconds) is { } problem)
+            throw new ArgumentOutOfRangeException(nameof(notification), problem);
         _entries.RemoveAll(e => SameContent(e.Notification, notification));
         var next = _clock.UtcNow + notification.FirstDelay;
         _entries.Add(new Entry(notification, next));
@@ -101,12 +106,13 @@ public sealed class NotificationScheduler : INotificationScheduler, IFrameSystem
         public DateTime NextUtc { get; set; } = nextUtc;
     }
 
-    private sealed record StoredEntry(string Title, string Text, string SmallIcon, string LargeIcon, string CustomData,
-        double FirstDelaySeconds, double IntervalSeconds, string NextUtc);
+    // Read from the file, so every text may be missing.
+    private sealed record StoredEntry(string? Title, string? Text, string? SmallIcon, string? LargeIcon, string? CustomData,
+        double FirstDelaySeconds, double IntervalSeconds, string? NextUtc);
 
     private void Save()
     {
-        if (_path is null) return;
+        if (_file is null) return;
         var stored = new List<StoredEntry>();
         foreach (var e in _entries)
         {
@@ -114,37 +120,36 @@ public sealed class NotificationScheduler : INotificationScheduler, IFrameSystem
             stored.Add(new StoredEntry(n.Title, n.Text, n.SmallIcon, n.LargeIcon, n.CustomData, n.FirstDelay.TotalSeconds,
                 n.Interval.TotalSeconds, e.NextUtc.ToString("O", CultureInfo.InvariantCulture)));
         }
-        try
-        {
-            string temp = _path + ".tmp";
-            File.WriteAllText(temp, JsonSerializer.Serialize(stored));
-            File.Move(temp, _path, overwrite: true);
-        }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-        {
-            Log.Error($"Notifications cannot be saved to {_path}: {ex.Message}");
-        }
+        _file.Write(stream => JsonSerializer.Serialize(stream, stored));
     }
 
-    private void Load()
+    private static List<Entry> Parse(string text)
     {
-        if (_path is null || !File.Exists(_path)) return;
-        try
+        var stored = JsonSerializer.Deserialize<List<StoredEntry?>>(text) ?? throw new InvalidDataException("the file holds null");
+        var entries = new List<Entry>(stored.Count);
+        foreach (var s in stored)
         {
-            var stored = JsonSerializer.Deserialize<List<StoredEntry>>(File.ReadAllText(_path)) ?? throw new JsonException("the file holds null");
-            foreach (var s in stored)
-            {
-                var next = DateTime.Parse(s.NextUtc, CultureInfo.InvariantCulture, DateTimeStyles.RoundtripKind).ToUniversalTime();
-                var n = new RepeatingNotification(s.Title, s.Text, TimeSpan.FromSeconds(s.FirstDelaySeconds), TimeSpan.FromSeconds(s.IntervalSeconds),
-                    s.SmallIcon, s.LargeIcon, s.CustomData);
-                if (n.Interval > TimeSpan.Zero) _entries.Add(new Entry(n, next));
-            }
-            UpdateNextDue();
+            if (s is null) throw new InvalidDataException("an entry is null");
+            if (s.Title is null || s.Text is null || s.SmallIcon is null || s.LargeIcon is null || s.CustomData is null || s.NextUtc is null)
+                throw new InvalidDataException($"the entry '{s.Title}' lacks a text");
+            if (SpanProblem(s.FirstDelaySeconds, s.IntervalSeconds) is { } problem) throw new InvalidDataException(problem);
+            var next = DateTime.Parse(s.NextUtc, CultureInfo.InvariantCulture, DateTimeStyles.RoundtripKind).ToUniversalTime();
+            if (next > DateTime.MaxValue - LongestSpan) throw new InvalidDataException($"NextUtc {s.NextUtc} is too late");
+            var n = new RepeatingNotification(s.Title, s.Text, TimeSpan.FromSeconds(s.FirstDelaySeconds), TimeSpan.FromSeconds(s.IntervalSeconds),
+                s.SmallIcon, s.LargeIcon, s.CustomData);
+            entries.Add(new Entry(n, next));
         }
-        catch (Exception ex) when (ex is JsonException or FormatException or ArgumentException or IOException or UnauthorizedAccessException or NotSupportedException)
-        {
-            Log.Error($"Scheduled notifications in {_path} could not be read ({ex.Message}); none are scheduled.");
-            _entries.Clear();
-        }
+        return entries;
+    }
+
+    /// <summary>What is wrong with a first delay and an interval, in seconds, or null when both are in range.</summary>
+    private static string? SpanProblem(double firstDelaySeconds, double intervalSeconds)
+    {
+        double longest = LongestSpan.TotalSeconds;
+        if (!(intervalSeconds > 0 && intervalSeconds <= longest))
+            return FormattableString.Invariant($"the interval of {intervalSeconds} s is not above 0 and at most {longest} s");
+        if (!(firstDelaySeconds >= 0 && firstDelaySeconds <= longest))
+            return FormattableString.Invariant($"the first delay of {firstDelaySeconds} s is not from 0 to {longest} s");
+        return null;
     }
 }

@@ -15,13 +15,13 @@ public sealed class RemoteConfigService : IRemoteConfigService, IDisposable
     private static readonly IReadOnlyDictionary<string, string> NoHeaders = new Dictionary<string, string>();
 
     private readonly IConfigSource? _source;
-    private readonly string? _cachePath;
+    private readonly DataFile? _cache;
     private readonly MainThreadQueue _mainThread;
 
-    public RemoteConfigService(IConfigSource? source, string? dataDirectory, MainThreadQueue mainThread)
+    public RemoteConfigService(IConfigSource? source, DataFolder? dataFolder, MainThreadQueue mainThread)
     {
         _source = source;
-        _cachePath = dataDirectory is null ? null : Path.Combine(dataDirectory, CacheFileName);
+        _cache = dataFolder?.File(CacheFileName, "The cached remote configuration");
         _mainThread = mainThread;
     }
 
@@ -101,7 +101,7 @@ public sealed class RemoteConfigService : IRemoteConfigService, IDisposable
                 var document = await _source.ReadAsync(headers, CancellationToken.None).ConfigureAwait(false);
                 if (RemoteConfig.TryParse(document.Body, out var fetched, out string error))
                 {
-                    WriteCache(document.Body);
+                    _cache?.WriteText(document.Body);
                     return (new RemoteConfigResponse(ConfigOrigin.Remote, ConfigRequestStatus.Success, document.Body, document.Headers), fetched);
                 }
                 Log.Error($"Remote configuration from {_source.Description} cannot be parsed ({error}); treated as a failed fetch.");
@@ -111,45 +111,13 @@ public sealed class RemoteConfigService : IRemoteConfigService, IDisposable
                 Log.Warning($"Remote configuration could not be fetched from {_source.Description}: {ex.Message}");
             }
         }
-        if (ReadCache() is { } cached && RemoteConfig.TryParse(cached, out var fromCache, out _))
-            return (new RemoteConfigResponse(ConfigOrigin.Cached, ConfigRequestStatus.Failed, cached, NoHeaders), fromCache);
+        if (_cache is not null && _cache.TryRead(ParseCache, "the configuration's defaults are used", out var cached))
+            return (new RemoteConfigResponse(ConfigOrigin.Cached, ConfigRequestStatus.Failed, cached.Body, NoHeaders), cached.Config);
         return (new RemoteConfigResponse(ConfigOrigin.Default, ConfigRequestStatus.Failed, null, NoHeaders), RemoteConfig.Empty);
     }
 
-    private string? ReadCache()
-    {
-        if (_cachePath is null || !File.Exists(_cachePath)) return null;
-        try
-        {
-            return File.ReadAllText(_cachePath);
-        }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-        {
-            Log.Warning($"The cached remote configuration {_cachePath} cannot be read: {ex.Message}");
-            return null;
-        }
-    }
-
-    private void WriteCache(string body)
-    {
-        if (_cachePath is null) return;
-        string temp = _cachePath + "." + Guid.NewGuid().ToString("N") + ".tmp";
-        try
-        {
-            File.WriteAllText(temp, body);
-            File.Move(temp, _cachePath, overwrite: true);
-        }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-        {
-            Log.Warning($"The remote configuration cannot be cached in {_cachePath}: {ex.Message}");
-            try
-            {
-                File.Delete(temp);
-            }
-            catch (IOException) { }
-            catch (UnauthorizedAccessException) { }
-        }
-    }
+    private static (string Body, RemoteConfig Config) ParseCache(string body) =>
+        RemoteConfig.TryParse(body, out var config, out string error) ? (body, config) : throw new InvalidDataException(error);
 
     public void Dispose() => (_source as IDisposable)?.Dispose();
 }

@@ -27,19 +27,20 @@ public sealed class StoredKeysTests : IDisposable
     [Fact]
     public void WriteInterruptedBeforeTheRenameLeavesTheOldFileIntact()
     {
-        string path = Path.Combine(_dir, "keys.json");
-        Directory.CreateDirectory(_dir);
-        var first = new KeyValueFile(path);
+        var folder = DataFolder.Open(_dir);
+        var first = KeyValueFile.In(folder);
         first.Set("volume", 1);
         first.Save();
 
-        var crashing = new KeyValueFile(path) { BeforeRename = () => throw new IOException("power cut") };
+        var crashing = KeyValueFile.In(folder);
+        crashing.BeforeRename = () => throw new IOException("power cut");
         crashing.Set("volume", 2);
         crashing.Save();
 
         Assert.True(Log.Contains("power cut"));
 
-        Assert.Equal(1, new KeyValueFile(path).Get("volume", 0));
+        Assert.Equal(1, KeyValueFile.In(folder).Get("volume", 0));
+        Assert.Empty(Directory.GetFiles(_dir, "*.tmp"));
     }
 
     [Fact]

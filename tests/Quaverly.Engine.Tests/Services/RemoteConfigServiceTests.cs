@@ -95,7 +95,7 @@ public sealed class RemoteConfigServiceTests : IDisposable
         using var host = new HeadlessHost(dataDirectory: _data);
         string file = Path.Combine(_data, "config.json");
         File.WriteAllText(file, """{ "islive": true }""");
-        var service = new RemoteConfigService(new FileConfigSource(file), _data, host.Engine.MainThreadQueue);
+        var service = new RemoteConfigService(new FileConfigSource(file), host.Engine.DataFolder, host.Engine.MainThreadQueue);
         int mainThread = Environment.CurrentManagedThreadId;
         var seen = new List<string>();
         service.FetchCompleted += r => seen.Add($"event {r.Origin} main={Environment.CurrentManagedThreadId == mainThread}");
@@ -168,7 +168,7 @@ public sealed class RemoteConfigServiceTests : IDisposable
             }
         });
         using var host = new HeadlessHost(dataDirectory: _data);
-        using var service = new RemoteConfigService(ConfigSources.FromAddress($"http://127.0.0.1:{port}/config.json"), _data, host.Engine.MainThreadQueue);
+        using var service = new RemoteConfigService(ConfigSources.FromAddress($"http://127.0.0.1:{port}/config.json"), host.Engine.DataFolder, host.Engine.MainThreadQueue);
 
         var first = Fetch(host, service);
         var second = Fetch(host, service);

@@ -1,0 +1,156 @@
+using System.Diagnostics.CodeAnalysis;
+using System.Text;
+using System.Text.Json;
+
+namespace Quaverly.Engine;
+
+/// <summary>
+/// One file of the data folder, and the one way the game reads and writes there. What is read is outside
+/// input: a file that cannot be read, or that its parser rejects, is set aside as name.corrupt-time with one
+/// logged line and the caller goes on without it. A save writes a temporary file, flushes it and renames it
+/// over the old one, so a crash leaves one whole file; a save that fails is reported once until one succeeds.
+/// Safe to use from any thread.
+/// </summary>
+public sealed class DataFile
+{
+    private readonly DataFolder _folder;
+    private readonly string _contents;
+    private readonly object _gate = new();
+    private bool _failureReported;
+
+    internal DataFile(DataFolder folder, string name, string contents)
+    {
+        _folder = folder;
+        _contents = contents;
+        Name = name;
+        Path = System.IO.Path.Combine(folder.Path, name);
+    }
+
+    public string Name { get; }
+    public string Path { get; }
+    public bool CanWrite => _folder.CanWrite;
+
+    /// <summary>Test seam: runs after the temporary file is written, before it replaces the old one.</summary>
+    internal Action? BeforeRename { get; set; }
+
+    /// <summary>
+    /// Parses the file's text. False when there is no file, or when it cannot be read or <paramref name="parse"/>
+    /// rejects it (a JSON, format or overflow error, or <see cref="InvalidDataException"/> for a value out of
+    /// range): the file is then set aside, and <paramref name="otherwise"/>, what the game does without it, ends the logged line.
+    /// </summary>
+    public bool TryRead<T>(Func<string, T> parse, string otherwise, [MaybeNullWhen(false)] out T value)
+    {
+        lock (_gate)
+        {
+            value = default;
+            if (!File.Exists(Path)) return false;
+            try
+            {
+                value = parse(File.ReadAllText(Path));
+                return true;
+            }
+            catch (Exception ex) when (IsBadFile(ex))
+            {
+                value = default;
+                SetAside(ex.Message, otherwise);
+                return false;
+            }
+        }
+    }
+
+    /// <summary>Replaces the file with what <paramref name="write"/> puts in the stream; false when it could not be saved.</summary>
+    public bool Write(Action<Stream> write)
+    {
+        if (!CanWrite) return false;
+        lock (_gate)
+        {
+            string temp = Path + ".tmp";
+            try
+            {
+                using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
+                {
+                    write(stream);
+                    stream.Flush(flushToDisk: true);
+                }
+                BeforeRename?.Invoke();
+                File.Move(temp, Path, overwrite: true);
+                _failureReported = false;
+                return true;
+            }
+            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+            {
+                // File.Exists is false for a folder, so a folder of that name is never removed.
+                if (File.Exists(temp)) TryDelete(temp);
+                ReportFailure("saved", ex, "play goes on without saving");
+                return false;
+            }
+        }
+    }
+
+    public bool WriteText(string text) => Write(stream => stream.Write(Encoding.UTF8.GetBytes(text)));
+
+    /// <summary>Adds the bytes at the end of the file; false when they could not be written.</summary>
+    public bool Append(ReadOnlySpan<byte> bytes)
+    {
+        if (!CanWrite) return false;
+        lock (_gate)
+        {
+            try
+            {
+                using var stream = new FileStream(Path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite);
+                stream.Write(bytes);
+                _failureReported = false;
+                return true;
+            }
+            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+            {
+                ReportFailure("written", ex, "what is added there is lost for this run");
+                return false;
+            }
+        }
+    }
+
+    private static bool IsBadFile(Exception ex) =>
+        ex is IOException or UnauthorizedAccessException or JsonException or InvalidDataException or FormatException
+            or OverflowException or ArgumentException or NotSupportedException;
+
+    private void SetAside(string reason, string otherwise)
+    {
+        if (!CanWrite)
+        {
+            Log.Error($"{_contents} in {Path} could not be read ({reason}) nor set aside, as the data folder cannot be written; {otherwise}.");
+            return;
+        }
+        string aside = FormattableString.Invariant($"{Path}.corrupt-{DateTime.UtcNow:yyyyMMdd-HHmmss}");
+        try
+        {
+            File.Move(Path, aside, overwrite: true);
+            Log.Error($"{_contents} in {Path} could not be read ({reason}); the file was moved to {aside} and {otherwise}.");
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"{_contents} in {Path} could not be read ({reason}) nor set aside ({ex.Message}); {otherwise}.");
+        }
+    }
+
+    private void ReportFailure(string verb, Exception ex, string consequence)
+    {
+        if (_failureReported) return;
+        _failureReported = true;
+        Log.Error(Directory.Exists(Path)
+            ? $"{_contents} cannot be {verb}: {Path} is a folder; {consequence}."
+            : $"{_contents} cannot be {verb} to {Path} ({ex.Message}); {consequence}.");
+    }
+
+    private static void TryDelete(string path)
+    {
+        try
+        {
+            File.Delete(path);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"The temporary file {path} could not be removed: {ex.Message}");
+        }
+    }
+}
