@@ -43,6 +43,7 @@ public sealed class GameSession : IDisposable
     public string DataDir { get; }
     public string LogPath => Path.Combine(DataDir, "quaverly.log");
     public int ExitCode => _process.ExitCode;
+    public int ProcessId => _process.Id;
 
     /// <summary>The game's window, once <see cref="WaitForWindow"/> has found it.</summary>
     public string Window => _window ?? throw new InvalidOperationException("The game's window has not been found yet.");

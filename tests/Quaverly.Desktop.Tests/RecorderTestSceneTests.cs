@@ -14,9 +14,14 @@ public sealed partial class RecorderTestSceneTests
     private const double ToneHz = 440;
     private const int MonitorRate = 48000;
     private const double LoudPeak = 0.1;
+    // The one line the game writes when the capture stream it ran is lost and opened again.
+    private const string LostLine = "stopped delivering";
 
     [GeneratedRegex(@"RecorderTest: take (none|\d+\.\d+ s)")]
     private static partial Regex TakeLength();
+
+    [GeneratedRegex(@"RecorderTest: take (?:none|\d+\.\d+ s peak (\d+\.\d+))")]
+    private static partial Regex TakePeak();
 
     /// <summary>A reference-canvas anchor (y up, fractions of 1080 × 1920) as a window pixel (y down) of the half-size window.</summary>
     private static (int X, int Y) Window(float anchorX, float anchorY) => ((int)(anchorX * Width), Height - (int)(anchorY * Height));
@@ -31,13 +36,7 @@ public sealed partial class RecorderTestSceneTests
         var play = Window(0.5f, 0.55f);
 
         using var monitor = new GameOutMonitor(MonitorRate);
-        using var game = new GameSession($"--scene {RecorderTestScene.Name}", Width, Height, dir);
-        Assert.True(game.WaitForLog(RecorderTestScene.ReadyLine, TimeSpan.FromSeconds(60)), "The scene never started.");
-        Assert.True(game.WaitForWindow(TimeSpan.FromSeconds(30)), "The game's window was not found.");
-
-        // Short takes until one holds sound frames.
-        Assert.True(DesktopEnvironment.RecordUntil(() => Takes(game), () => game.PressTwice(record, 0.5, record), take => take >= 0.3,
-            TimeSpan.FromSeconds(10), TimeSpan.FromSeconds(40)), "The microphone never delivered frames: " + game.LogText());
+        using var game = StartWithFramesFlowing(dir, record);
 
         using var feed = PulseAudio.StartMicFeed(wav);
         int before = Takes(game).Count;
@@ -53,6 +52,59 @@ public sealed partial class RecorderTestSceneTests
         var heard = monitor.Samples();
         var (start, end) = Tone.LoudSpan(heard, MonitorRate, LoudPeak);
         Assert.InRange(Tone.Frequency(heard.AsSpan(start, end - start), MonitorRate), ToneHz * 0.98, ToneHz * 1.02);
+    }
+
+    [DesktopFact]
+    public void ACaptureStreamEndedBySoundServerMidTakeIsOpenedAgainAndALaterTakeHoldsTheFedTone()
+    {
+        string dir = DesktopEnvironment.TempDir();
+        string wav = Path.Combine(dir, "voice.wav");
+        WavFile.Write(wav, Tone.Sine(ToneHz, 60, ToneRate, 0.5f), 1, ToneRate);
+        var record = Window(0.5f, 0.68f);
+
+        using var game = StartWithFramesFlowing(dir, record);
+
+        using var feed = PulseAudio.StartMicFeed(wav);
+        int started = game.LogCount(RecorderTestScene.StartedLine);
+        int before = Takes(game).Count;
+        game.Press(record);
+        Assert.True(DesktopEnvironment.WaitFor(() => game.LogCount(RecorderTestScene.StartedLine) > started, TimeSpan.FromSeconds(10)), "The record press started nothing.");
+        Assert.True(PulseAudio.EndCaptureStreamsOf(game.ProcessId) > 0, "The game had no capture stream on the sound server.");
+        Assert.True(game.WaitForLog(LostLine, TimeSpan.FromSeconds(10)), "The ended stream went unnoticed: " + game.LogText());
+        game.Press(record);
+        Assert.True(DesktopEnvironment.WaitFor(() => Takes(game).Count > before, TimeSpan.FromSeconds(10)), "No take after the stop press: " + game.LogText());
+
+        Assert.True(DesktopEnvironment.RecordUntil(() => Peaks(game), () => game.PressTwice(record, 1.5, record), peak => peak >= 0.2,
+            TimeSpan.FromSeconds(10), TimeSpan.FromSeconds(40)), "No take after the lost stream held the fed tone: " + game.LogText());
+        Assert.Equal(1, game.LogCount(LostLine));
+    }
+
+    /// <summary>The scene in its window, after short takes until one holds frames (the capture stream flows).</summary>
+    private static GameSession StartWithFramesFlowing(string dir, (int X, int Y) record)
+    {
+        var game = new GameSession($"--scene {RecorderTestScene.Name}", Width, Height, dir);
+        try
+        {
+            Assert.True(game.WaitForLog(RecorderTestScene.ReadyLine, TimeSpan.FromSeconds(60)), "The scene never started.");
+            Assert.True(game.WaitForWindow(TimeSpan.FromSeconds(30)), "The game's window was not found.");
+            Assert.True(DesktopEnvironment.RecordUntil(() => Takes(game), () => game.PressTwice(record, 0.5, record), take => take >= 0.3,
+                TimeSpan.FromSeconds(10), TimeSpan.FromSeconds(40)), "The microphone never delivered frames: " + game.LogText());
+            return game;
+        }
+        catch
+        {
+            game.Dispose();
+            throw;
+        }
+    }
+
+    /// <summary>The loudest sample of each take so far (0 for none).</summary>
+    private static List<double> Peaks(GameSession game)
+    {
+        var list = new List<double>();
+        foreach (Match m in TakePeak().Matches(game.LogText()))
+            list.Add(m.Groups[1].Success ? double.Parse(m.Groups[1].Value, CultureInfo.InvariantCulture) : 0);
+        return list;
     }
 
     private static List<double> Takes(GameSession game)

@@ -1,4 +1,3 @@
-using System.Globalization;
 using Quaverly.Audio;
 using Quaverly.Engine;
 using Quaverly.Gameplay;
@@ -31,17 +30,5 @@ public sealed class MimicStageProbe : Behaviour
 
     private void HandleState(MimicStageManager.StageState state) => Log.Info(StateLine + state);
 
-    private static void HandleStopped(AudioClip? take)
-    {
-        if (!take.IsAlive())
-        {
-            Log.Info(TakeLine + "none");
-            return;
-        }
-        float peak = 0f;
-        var samples = MimicScorer.ExtractMono(take);
-        if (samples is not null)
-            foreach (float s in samples) peak = MathF.Max(peak, MathF.Abs(s));
-        Log.Info(string.Format(CultureInfo.InvariantCulture, "{0}{1:0.000} s peak {2:0.000}", TakeLine, take.length, peak));
-    }
+    private static void HandleStopped(AudioClip? take) => Log.Info(TakeLine + TakeSummary.Of(take));
 }

@@ -1,10 +1,9 @@
-using System.Globalization;
 using Quaverly.Audio;
 using Quaverly.Engine;
 
 namespace Quaverly.Content;
 
-/// <summary>Writes the recorder test scene's readiness and each take's length to the log, for tests that drive the window.</summary>
+/// <summary>Writes the recorder test scene's readiness and each take's length and loudest sample to the log, for tests that drive the window.</summary>
 public sealed class RecorderTestProbe : Behaviour
 {
     public VoiceRecorder? recorder;
@@ -27,8 +26,5 @@ public sealed class RecorderTestProbe : Behaviour
 
     private void HandleStarted() => Log.Info(RecorderTestScene.StartedLine);
 
-    private void HandleStopped(AudioClip? take)
-        => Log.Info(take is null
-            ? RecorderTestScene.TakeLine + "none"
-            : RecorderTestScene.TakeLine + take.length.ToString("0.000", CultureInfo.InvariantCulture) + " s");
+    private void HandleStopped(AudioClip? take) => Log.Info(RecorderTestScene.TakeLine + TakeSummary.Of(take));
 }

@@ -6,7 +6,9 @@ namespace Quaverly.Desktop.Audio;
 /// <summary>
 /// A capture device through ALC_EXT_CAPTURE. Its first frames come a second or two after it opens, so
 /// it is opened once, early, and kept running; a capture takes the frames that arrive from its start.
-/// A thread polls the device about every 10 ms and appends what came in.
+/// A thread polls the device about every 10 ms and appends what came in. A stream that stops delivering
+/// (the sound server dropped it, the device was pulled) is opened again at once, and while that fails,
+/// every few seconds and at the next capture.
 /// </summary>
 internal sealed unsafe class OpenAlCaptureDevice : IMicrophoneDevice
 {
@@ -14,6 +16,12 @@ internal sealed unsafe class OpenAlCaptureDevice : IMicrophoneDevice
     public const int WarmRate = 44100;
 
     private const int PollMilliseconds = 10;
+
+    /// <summary>How long a stream that has delivered may go without frames before it counts as lost.</summary>
+    public const double StallSeconds = 2.0;
+
+    /// <summary>How often a lost device that could not be opened again is tried while a scene wants it.</summary>
+    public const float RetrySeconds = 3f;
 
     private readonly OpenAlLibrary _lib;
     private readonly object _gate = new();
@@ -24,6 +32,12 @@ internal sealed unsafe class OpenAlCaptureDevice : IMicrophoneDevice
     private volatile bool _stop;
     private MicrophoneCapture? _capture;
     private long _framesSinceOpen;
+    // Set by the polling thread when the running stream is given up; the main thread opens the device again.
+    private volatile string? _lost;
+    // A scene wants the device running: it warmed it up or records, and has not released it.
+    private bool _wanted;
+    private int _retryRate;
+    private float _retryIn = -1f;
 
     public OpenAlCaptureDevice(OpenAlLibrary lib, string name)
     {
@@ -48,6 +62,7 @@ internal sealed unsafe class OpenAlCaptureDevice : IMicrophoneDevice
     {
         lock (_gate)
         {
+            _wanted = true;
             if (_device == null && !Open(WarmRate, out string error)) Log.Warning($"Microphone '{Name}' cannot be opened: {error}");
         }
     }
@@ -56,7 +71,10 @@ internal sealed unsafe class OpenAlCaptureDevice : IMicrophoneDevice
     {
         lock (_gate)
         {
-            if (_capture is not null || _device == null) return;
+            if (_capture is not null) return;
+            _wanted = false;
+            _retryIn = -1f;
+            if (_device == null) return;
             Close();
         }
         Log.Info($"Microphone '{Name}' closed: the scene that used it is gone.");
@@ -71,6 +89,7 @@ internal sealed unsafe class OpenAlCaptureDevice : IMicrophoneDevice
                 Log.Info($"Microphone '{Name}' reopens at {capture.Rate} Hz (it ran at {_openRate} Hz).");
                 Close();
             }
+            _wanted = true;
             if (_device == null && !Open(capture.Rate, out error)) return false;
             _capture = capture;
         }
@@ -86,7 +105,35 @@ internal sealed unsafe class OpenAlCaptureDevice : IMicrophoneDevice
         }
     }
 
-    public void Tick(float unscaledSeconds) { }
+    /// <summary>Opens a device again whose stream was lost, on the main thread, with one line in the log.</summary>
+    public void Tick(float unscaledSeconds)
+    {
+        if (_lost is null && _retryIn < 0f) return;
+        lock (_gate)
+        {
+            if (_lost is { } reason)
+            {
+                int rate = _openRate;
+                Close();
+                if (Open(rate, out string error))
+                {
+                    Log.Warning($"Microphone '{Name}' stopped delivering ({reason}); it is open again.");
+                }
+                else
+                {
+                    Log.Warning($"Microphone '{Name}' stopped delivering ({reason}) and cannot be opened again yet: {error}");
+                    _retryRate = rate;
+                    _retryIn = RetrySeconds;
+                }
+                return;
+            }
+            if (_retryIn < 0f || _device != null || !_wanted) return;
+            _retryIn -= unscaledSeconds;
+            if (_retryIn > 0f) return;
+            if (Open(_retryRate, out _)) Log.Info($"Microphone '{Name}' is open again.");
+            else _retryIn = RetrySeconds;
+        }
+    }
 
     private bool Open(int rate, out string error)
     {
@@ -106,10 +153,13 @@ internal sealed unsafe class OpenAlCaptureDevice : IMicrophoneDevice
         }
         _device = device;
         _openRate = rate;
+        _lost = null;
+        _retryIn = -1f;
         Interlocked.Exchange(ref _framesSinceOpen, 0);
+        bool tellsConnection = _lib.Alc.IsExtensionPresent(device, "ALC_EXT_disconnect");
         _lib.CaptureStart(device);
         _stop = false;
-        _thread = new Thread(() => Poll(device, bufferFrames)) { Name = "Microphone " + Name, IsBackground = true, Priority = ThreadPriority.AboveNormal };
+        _thread = new Thread(() => Poll(device, bufferFrames, tellsConnection)) { Name = "Microphone " + Name, IsBackground = true, Priority = ThreadPriority.AboveNormal };
         _thread.Start();
         error = "";
         return true;
@@ -132,21 +182,43 @@ internal sealed unsafe class OpenAlCaptureDevice : IMicrophoneDevice
         {
             Monitor.Enter(_gate);
         }
+        // A stream that ended while it was being closed is not one to open again.
+        _lost = null;
         _lib.CaptureStop(device);
         _lib.CaptureCloseDevice(device);
     }
 
-    private void Poll(Device* device, int capacity)
+    /// <summary>
+    /// Appends what arrives until the device is closed, or until its stream is lost: the device says it is
+    /// disconnected (once what it still holds is read), or it delivered before and has gone quiet for
+    /// <see cref="StallSeconds"/>.
+    /// </summary>
+    private void Poll(Device* device, int capacity, bool tellsConnection)
     {
         var floats = new float[capacity];
         var shorts = new short[capacity];
+        var sinceFrames = System.Diagnostics.Stopwatch.StartNew();
         try
         {
             while (!_stop)
             {
                 Thread.Sleep(PollMilliseconds);
                 int available = _lib.GetInteger(device, OpenAlLibrary.AlcCaptureSamples);
-                if (available <= 0) continue;
+                if (available <= 0)
+                {
+                    if (tellsConnection && _lib.GetInteger(device, OpenAlLibrary.AlcConnected) == 0)
+                    {
+                        _lost = "the device was disconnected";
+                        return;
+                    }
+                    if (FramesSinceOpen > 0 && sinceFrames.Elapsed.TotalSeconds >= StallSeconds)
+                    {
+                        _lost = $"no frames for {StallSeconds:0.#} s";
+                        return;
+                    }
+                    continue;
+                }
+                sinceFrames.Restart();
                 available = Math.Min(available, capacity);
                 if (_float)
                 {
@@ -165,7 +237,7 @@ internal sealed unsafe class OpenAlCaptureDevice : IMicrophoneDevice
         }
         catch (Exception ex)
         {
-            Log.Error($"Microphone '{Name}' stopped delivering: {ex.Message}");
+            _lost = ex.Message;
         }
     }
 

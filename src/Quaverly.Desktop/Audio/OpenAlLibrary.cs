@@ -15,6 +15,7 @@ internal sealed unsafe class OpenAlLibrary
     public const int AlcCaptureDeviceSpecifier = 0x310;
     public const int AlcCaptureDefaultDeviceSpecifier = 0x311;
     public const int AlcCaptureSamples = 0x312;
+    public const int AlcConnected = 0x313;
     public const int AlcFrequency = 0x1007;
     public const int AlFormatMono16 = 0x1101;
     public const int AlFormatStereo16 = 0x1103;
