@@ -1,3 +1,4 @@
+using System.Reflection;
 using Quaverly.Audio;
 using Quaverly.Engine;
 
@@ -44,15 +45,24 @@ public sealed class MimicScorerTests
     [Fact]
     public void ConstantsAreTheIntendedFloats()
     {
-        Assert.Equal(Bits(0.44999998807907104f), Bits(1f - MimicScorer.WordsGateBase));
-        Assert.Equal(Bits(0.45f), Bits(1f - MimicScorer.WordsGateBase));
-        Assert.Equal(Bits(0.19999998807907104f), Bits(1f - MimicScorer.MelodyGateBase));
-        Assert.NotEqual(Bits(0.2f), Bits(1f - MimicScorer.MelodyGateBase));
-        Assert.Equal(0.3333333134651184, (double)0.3333333f);
-        Assert.Equal(8000, MimicScorer.AnalysisRate);
-        Assert.Equal(64, MimicScorer.FeaturePoints);
-        Assert.Equal(8, MimicScorer.MaxFeatureShift);
+        Assert.Equal((8000, 64, 8), (MimicScorer.AnalysisRate, MimicScorer.FeaturePoints, MimicScorer.MaxFeatureShift));
+        BitAssert.Equal(
+            [0.01f, 70f, 500f, 0.35f, 0.1f, 0.0001f, 0.4f, 0.2f, 0.2f, 0.05f, 0.15f, 0.55f, 0.8f, 0.75f],
+            [MimicScorer.FrameSeconds, MimicScorer.MinPitchHz, MimicScorer.MaxPitchHz, MimicScorer.VoicedThreshold,
+             MimicScorer.SilenceFloor, MimicScorer.MinimumSignalRms, MimicScorer.WeightWords, MimicScorer.WeightMelody,
+             MimicScorer.WeightRhythm, MimicScorer.WeightAttack, MimicScorer.WeightTiming, MimicScorer.WordsGateBase,
+             MimicScorer.MelodyGateBase, MimicScorer.ScoreCurve],
+            "constants");
+
+        // The gate spans and the smoothing third are the scorer's own floats: 1 - 0.55 (the same float as 0.45),
+        // 1 - 0.8 (one step below 0.2) and one step below the float nearest a third.
+        Assert.Equal(0.44999998807907104, (double)PrivateConstant("WordsGateSpan"));
+        Assert.Equal(0.19999998807907104, (double)PrivateConstant("MelodyGateSpan"));
+        Assert.Equal(0.3333333134651184, (double)PrivateConstant("OneThird"));
     }
+
+    private static float PrivateConstant(string name)
+        => (float)typeof(MimicScorer).GetField(name, BindingFlags.NonPublic | BindingFlags.Static)!.GetRawConstantValue()!;
 
     [Fact]
     public void ExtractMonoOfASingleChannelClipReturnsItsSamples()
@@ -215,21 +225,32 @@ public sealed class MimicScorerTests
     }
 
     [Fact]
-    public void FiveActiveFramesAt8000ScoreWithoutWords()
+    public void FiveActiveFramesAt8000ScoreWithoutWordsUnderTheWordsGate()
     {
-        // Frames of 228 samples every 80: a burst over samples 400..600 makes frames 3 to 7 active.
+        // Frames of 228 samples every 80: a burst over samples 400..600 makes frames 3 to 7 active; its two notes
+        // give the pitch contour a shape.
         var take = new float[228 + 80 * 12];
-        float[] burst = TestMelodies.Sine(200f, 8000, 200);
-        Array.Copy(burst, 0, take, 400, burst.Length);
+        Array.Copy(TestMelodies.Sine(200f, 8000, 100), 0, take, 400, 100);
+        Array.Copy(TestMelodies.Sine(320f, 8000, 100), 0, take, 500, 100);
         var expected = ReferenceScorer.Analyze(take, 8000)!;
         Assert.Equal(3, expected.First);
         Assert.Equal(7, expected.Last);
-
         var features = MimicScorer.Analyze(take, 8000)!;
         Assert.Null(features.Mfcc);
-        var score = MimicScorer.Compute(TestMelodies.Build("Ref_UpDown"), 22050, take, 8000);
+
+        var score = MimicScorer.Compute(take, 8000, (float[])take.Clone(), 8000);
+
+        // The copy matches on every contour: each correlation pairs an array with itself (Sab = Saa = Sbb, so the
+        // ratio is 1), and the spans are equally long (timing 1). The word segment, 5 x 80 + 228 = 628 samples, is
+        // too short for a fingerprint: words = 0, so the words gate stays at its base 0.55.
+        //   weighted   = 0 x 0.4 + 1 x 0.2 + 1 x 0.2 + 1 x 0.05 + 1 x 0.15 = 0.6
+        //   melodyGate = 0.8 + 1 x (1 - 0.8) = 1
+        //   raw        = 1 x (0.55 x 0.6) = 0.33
+        //   Total      = 0.33^0.75 x 100 = e^(0.75 x ln 0.33) x 100 = e^-0.831497 x 100 = 43.5397
         Assert.True(score.Valid);
-        Assert.Equal(0f, score.Words);
+        Assert.Equal((0f, 100f, 100f, 100f, 100f), (score.Words, score.Melody, score.Rhythm, score.Attack, score.Timing));
+        Assert.InRange(score.Total, 43.539f, 43.541f);
+        Assert.Equal("OOF", score.Grade);
     }
 
     [Fact]
