@@ -1,4 +1,5 @@
 using System.Numerics;
+using Quaverly.Engine.UI;
 
 namespace Quaverly.Engine.Services;
 
@@ -21,6 +22,13 @@ public sealed partial class PlatformOverlay
         float x = column switch { 0 => 0, 1 => (ScreenWidth - w) / 2, _ => ScreenWidth - w };
         float y = row switch { 0 => 0, 1 => (ScreenHeight - h) / 2, _ => ScreenHeight - h };
         return new OverlayRect(x, y, w, h);
+    }
+
+    /// <summary>The banner's bounds in the UI's screen space (pixels, origin bottom-left, y up), to lay screens out against.</summary>
+    public Rect ScreenRectOf(OverlayBanner banner)
+    {
+        var b = BoundsOf(banner);
+        return new Rect(b.X, ScreenHeight - b.Y - b.Height, b.Width, b.Height);
     }
 
     public OverlayRect FullScreenBounds => new(0, 0, ScreenWidth, ScreenHeight);

@@ -22,5 +22,8 @@ public readonly record struct Rect(float x, float y, float width, float height)
     /// <summary>Edges included, as a tap on the border still counts.</summary>
     public bool Contains(Vector2 point) => point.X >= x && point.X <= x + width && point.Y >= y && point.Y <= y + height;
 
+    /// <summary>Whether the two share some area; rectangles that only touch along an edge do not.</summary>
+    public bool Overlaps(Rect other) => x < other.xMax && other.x < xMax && y < other.yMax && other.y < yMax;
+
     public static Rect MinMaxRect(float xmin, float ymin, float xmax, float ymax) => new(xmin, ymin, xmax - xmin, ymax - ymin);
 }

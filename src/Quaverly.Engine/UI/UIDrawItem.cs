@@ -24,6 +24,21 @@ public readonly struct UIDrawItem(Graphic graphic, Vector2 origin, Vector2 axisX
 
     public Vector2 ScreenCentre => ToScreen(Rect.center);
 
+    /// <summary>The upright screen rectangle (pixels, y up) that holds the whole element, turned or not.</summary>
+    public Rect ScreenBounds
+    {
+        get
+        {
+            var a = ToScreen(Rect.min);
+            var b = ToScreen(new Vector2(Rect.xMax, Rect.yMin));
+            var c = ToScreen(Rect.max);
+            var d = ToScreen(new Vector2(Rect.xMin, Rect.yMax));
+            var min = Vector2.Min(Vector2.Min(a, b), Vector2.Min(c, d));
+            var max = Vector2.Max(Vector2.Max(a, b), Vector2.Max(c, d));
+            return Rect.MinMaxRect(min.X, min.Y, max.X, max.Y);
+        }
+    }
+
     /// <summary>Counter-clockwise turn on screen, in degrees.</summary>
     public float RotationDegrees => MathF.Atan2(AxisX.Y, AxisX.X) * MathUtil.Rad2Deg;
 

@@ -1,6 +1,7 @@
 using System.Collections.Concurrent;
 using System.Numerics;
 using Quaverly.Engine.Services;
+using Quaverly.Engine.UI;
 
 namespace Quaverly.Engine.Tests.Services;
 
@@ -237,6 +238,20 @@ public sealed class MediationNetworkTests : IDisposable
 
         Assert.Equal(new OverlayRect(0, 0, _host.Engine.ScreenWidth, 50 * P.Overlay.Density), P.Overlay.BoundsOf(banner));
         Assert.Equal(AdColor.Black, banner.Background);
+    }
+
+    [Fact]
+    public void ATopBannersScreenRectangleIsItsWindowBoxTurnedYUpAsTheUILaysOut()
+    {
+        _host.Engine.ScreenWidth = 540;
+        _host.Engine.ScreenHeight = 960;
+        Net.CreateBanner("b", MediationAdViewPosition.TopCenter);
+        Net.SetBannerWidth("b", 300);
+        var banner = Assert.Single(P.Overlay.Banners);
+
+        // 1.5 window pixels a point: 450 × 75 centred along the top edge.
+        Assert.Equal(new OverlayRect(45, 0, 450, 75), P.Overlay.BoundsOf(banner));
+        Assert.Equal(new Rect(45, 885, 450, 75), P.Overlay.ScreenRectOf(banner));
     }
 
     [Fact]

@@ -49,6 +49,34 @@ public sealed class DrawListTests
     }
 
     [Fact]
+    public void ScreenBoundsHoldTheWholeElementInScreenPixelsTurnedOrNot()
+    {
+        using var screen = new UiTestScreen(540, 960);
+        var upright = UiTestScreen.Rect("Upright", screen.Root, new Vector2(0.25f, 0.5f), new Vector2(200, 100));
+        var turned = UiTestScreen.Rect("Turned", screen.Root, new Vector2(0.75f, 0.5f), new Vector2(200, 100));
+        turned.localRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI / 2);
+        UiTestScreen.AddImage(upright, Color.white);
+        UiTestScreen.AddImage(turned, Color.white);
+
+        var list = new UIDrawList();
+        list.Build(screen.Host.Engine);
+
+        // Half-size screen: 100 × 50 pixels round (135, 480), and a quarter turn stands it on end round (405, 480).
+        AssertRect(new Rect(85, 455, 100, 50), list.Items[0].ScreenBounds);
+        AssertRect(new Rect(380, 430, 50, 100), list.Items[1].ScreenBounds);
+        Assert.True(list.Items[0].ScreenBounds.Overlaps(new Rect(184, 500, 10, 10)));
+        Assert.False(list.Items[0].ScreenBounds.Overlaps(new Rect(185, 455, 10, 10)), "Touching along an edge is no overlap.");
+    }
+
+    private static void AssertRect(Rect expected, Rect actual)
+    {
+        Assert.Equal(expected.x, actual.x, 3);
+        Assert.Equal(expected.y, actual.y, 3);
+        Assert.Equal(expected.width, actual.width, 3);
+        Assert.Equal(expected.height, actual.height, 3);
+    }
+
+    [Fact]
     public void TheDrawListAllocatesNothingOnceWarm()
     {
         using var screen = new UiTestScreen();
