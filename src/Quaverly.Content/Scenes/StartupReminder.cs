@@ -3,16 +3,21 @@ using Quaverly.Engine;
 
 namespace Quaverly.Content;
 
-/// <summary>The start-up scene's reminder notification and the object that stays for the whole run.</summary>
+/// <summary>
+/// The object that stays for the whole run, carrying the reminder notification: kept across scene loads, it hears
+/// every loss of focus in every scene and schedules the reminder again, and initialises the scheduler at every gain.
+/// </summary>
 public static class StartupReminder
 {
-    public const string NotificationsName = "Notifications";
     public const string PersistentName = "Persistent";
     public const string Reminder = "Your friends are waiting! Come back and mimic a new sound.";
 
     public static void Build()
     {
-        new GameObject(NotificationsName).AddComponent<notifytest>(n =>
+        // The keeper goes first: a later copy of this object removes itself before its reminder ever starts.
+        var persistent = new GameObject(PersistentName);
+        persistent.AddComponent<Singleton>();
+        persistent.AddComponent<notifytest>(n =>
         {
             n.GameTitle = StartupScene.GameName;
             n.Description = Reminder;
@@ -20,6 +25,5 @@ public static class StartupReminder
             n.small_icon = "icon_small";
             n.large_icon = "icon_large";
         });
-        new GameObject(PersistentName).AddComponent<Singleton>();
     }
 }
