@@ -8,6 +8,12 @@ namespace Quaverly.Content;
 /// </summary>
 public static class GameBuildList
 {
+    /// <summary>The scenes only tests and hand checks open; a player never reaches them.</summary>
+    public static readonly IReadOnlySet<string> Fixtures = new HashSet<string>
+    {
+        UiFixtureScene.Name, StageFixtureScene.Name, AdsManagerFixtureScene.Name, AdFixtureScene.Name,
+    };
+
     public static BuildList Create() => new BuildList()
         .Add(StartupScene.Name, StartupScene.Build)
         .Add(MainMenuScene.Name, MainMenuScene.Build)

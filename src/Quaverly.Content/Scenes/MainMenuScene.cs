@@ -76,7 +76,7 @@ public static class MainMenuScene
     {
         var panel = MenuKit.Fill(MainPanelName, root);
 
-        MenuKit.Button(ExitButtonName, panel, art, MenuKit.BackButtonAnchor, new Vector2(170f, 90f), MenuKit.Glass, "EXIT", 34, menu.Exit_game);
+        MenuKit.Button(ExitButtonName, panel, art, MenuKit.CornerButtonAnchor, new Vector2(170f, 90f), MenuKit.Glass, "EXIT", 34, menu.Exit_game);
 
         MenuKit.Equaliser("Emblem", panel, art, new Vector2(0.5f, 0.815f), [50f, 90f, 140f, 96f, 170f, 120f, 70f, 110f, 56f], MenuKit.Gold, MenuKit.Coral);
         MenuKit.Title("Title", panel, new Vector2(0.5f, 0.74f), new Vector2(1060f, 190f), "QUAVERLY", 150);
@@ -124,7 +124,7 @@ public static class MainMenuScene
 
     private static Text BuildCoinCounter(RectTransform root, GeneratedArt art)
     {
-        var pill = MenuKit.Plate("CoinCounter", root, art, new Vector2(0.82f, MenuKit.BackButtonAnchor.Y), new Vector2(260f, 90f), 45f, new Color(0f, 0f, 0f, 0.32f));
+        var pill = MenuKit.Plate("CoinCounter", root, art, new Vector2(0.84f, MenuKit.TopRowY), new Vector2(260f, 90f), 45f, new Color(0f, 0f, 0f, 0.32f));
         var coin = MenuKit.Plate("Coin", pill.transform, art, new Vector2(0.2f, 0.5f), new Vector2(62f, 62f), 31f, MenuKit.Gold);
         MenuKit.Label("C", coin.transform, MenuKit.Centre, new Vector2(62f, 62f), "C", 36, bold: true, color: new Color(0.62f, 0.40f, 0.05f));
         return MenuKit.Label(CoinsLabelName, pill.transform, new Vector2(0.62f, 0.5f), new Vector2(150f, 80f), "0", 44, bold: true);

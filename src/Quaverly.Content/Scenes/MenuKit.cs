@@ -20,8 +20,23 @@ public static class MenuKit
     public const string BackCanvasName = "BackCanvas";
     public const string BackButtonName = "BackButton";
 
-    /// <summary>The top left corner, below where a small banner shows at the top of the screen.</summary>
-    public static readonly Vector2 BackButtonAnchor = new(0.1f, 0.90f);
+    /// <summary>
+    /// How far down from the top of the screen a small banner may reach, in reference pixels: the tallest one, the
+    /// full-width adaptive banner, is 60 of a phone screen's 640 points. No control or text of our own goes there.
+    /// </summary>
+    public const float BannerStrip = 180f;
+
+    /// <summary>The row of the menus' corner buttons, just below the banner strip.</summary>
+    public const float TopRowY = 0.87f;
+
+    /// <summary>The menus' top left corner button (exit, back).</summary>
+    public static readonly Vector2 CornerButtonAnchor = new(0.1f, TopRowY);
+
+    /// <summary>
+    /// The mode scenes' back button: on the left under their status lines, which run across the screen's width
+    /// just below the banner strip, and above their centre texts.
+    /// </summary>
+    public static readonly Vector2 BackButtonAnchor = new(0.1f, 0.78f);
     public static readonly Vector2 BackButtonSize = new(180f, 96f);
 
     public static readonly Color Night = new(0.10f, 0.05f, 0.24f);

@@ -33,7 +33,7 @@ public static class ModeChooserScene
         var (root, art) = MenuKit.NewCanvas("ModeCanvas");
         MenuKit.Screen("Background", root, art, Lagoon, MenuKit.Night, blocksPresses: false);
 
-        chooser.backbutton = MenuKit.Button(BackButtonName, root, art, MenuKit.BackButtonAnchor, MenuKit.BackButtonSize, MenuKit.BackColor, "BACK", 40, chooser.backtoMenu).gameObject;
+        chooser.backbutton = MenuKit.Button(BackButtonName, root, art, MenuKit.CornerButtonAnchor, MenuKit.BackButtonSize, MenuKit.BackColor, "BACK", 40, chooser.backtoMenu).gameObject;
         MenuKit.Equaliser("Emblem", root, art, new Vector2(0.5f, 0.83f), [40f, 80f, 120f, 80f, 40f], MenuKit.Gold, MenuKit.Coral);
         MenuKit.Title("Title", root, new Vector2(0.5f, 0.76f), new Vector2(1000f, 150f), "MORE MODES", 116);
         MenuKit.Label("Tagline", root, new Vector2(0.5f, 0.70f), new Vector2(1000f, 70f), "PICK YOUR STAGE", 44, bold: true, color: MenuKit.Gold);

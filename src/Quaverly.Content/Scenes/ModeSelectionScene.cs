@@ -53,7 +53,7 @@ public static class ModeSelectionScene
             i.sprite = art.Background;
             i.raycastTarget = false;
         });
-        var title = UIFactory.CreateLabel(canvas, font, "CHOOSE A MODE", 84, new Vector2(0.5f, 0.86f), new Vector2(900, 130));
+        var title = UIFactory.CreateLabel(canvas, font, "CHOOSE A MODE", 84, new Vector2(0.5f, 0.8f), new Vector2(900, 130));
         title.color = new Color(1f, 0.86f, 0.35f);
 
         var cards = new Image[Modes.Length];
@@ -80,7 +80,7 @@ public static class ModeSelectionScene
 
         var play = UIFactory.CreateButton(canvas, font, "PLAY", 64, new Vector2(0.5f, 0.14f), new Vector2(520, 140), PlayColor, out _);
         ((Image)play.targetGraphic!).sprite = art.Play;
-        var back = UIFactory.NewRect("BackButton", canvas, new Vector2(90f / 1080f, 1840f / 1920f), new Vector2(120, 120));
+        var back = UIFactory.NewRect("BackButton", canvas, new Vector2(90f / 1080f, MenuKit.TopRowY), new Vector2(120, 120));
         var backImage = back.gameObject.AddComponent<Image>(i =>
         {
             i.sprite = art.Back;

@@ -190,7 +190,7 @@ public static class TambooMusicScene
         for (int side = 0; side < 2; side++)
         {
             bool left = side == 0;
-            var cabinet = Place(left ? "SpeakerLeft" : "SpeakerRight", canvas, new Vector2(left ? 120 : 960, 1490), new Vector2(180, 270));
+            var cabinet = Place(left ? "SpeakerLeft" : "SpeakerRight", canvas, new Vector2(left ? 120 : 960, 1465), new Vector2(180, 270));
             cabinet.gameObject.AddComponent<Image>(i =>
             {
                 i.sprite = art.Cabinet;
@@ -221,7 +221,7 @@ public static class TambooMusicScene
             });
             speakers[side] = animator;
 
-            var wave = Place(left ? "WavesLeft" : "WavesRight", canvas, new Vector2(left ? 250 : 830, 1500), new Vector2(90, 135));
+            var wave = Place(left ? "WavesLeft" : "WavesRight", canvas, new Vector2(left ? 250 : 830, 1475), new Vector2(90, 135));
             if (!left) wave.localScale = new Vector3(-1f, 1f, 1f);
             wave.gameObject.AddComponent<Image>(i =>
             {
@@ -233,9 +233,9 @@ public static class TambooMusicScene
             waves[side] = wave.gameObject;
         }
 
-        var title = UIFactory.CreateLabel(canvas, font, "BEAT BUDDIES", 64, At(540, 1530), new Vector2(420, 100));
+        var title = UIFactory.CreateLabel(canvas, font, "BEAT BUDDIES", 64, At(540, 1505), new Vector2(420, 100));
         title.color = new Color(1f, 0.86f, 0.35f);
-        UIFactory.CreateLabel(canvas, font, "mix your own band", 38, At(540, 1450), new Vector2(440, 60)).color = new Color(0.8f, 0.75f, 1f);
+        UIFactory.CreateLabel(canvas, font, "mix your own band", 38, At(540, 1425), new Vector2(440, 60)).color = new Color(0.8f, 0.75f, 1f);
         return (speakers, waves);
     }
 
@@ -341,7 +341,8 @@ public static class TambooMusicScene
     /// <summary>Home and restart on the left, the countdown in the middle with its start and stop, settings on the right.</summary>
     private static GameObject BuildTopBar(Transform canvas, Art art, Font? font, out Text countdown)
     {
-        var bar = Place("TopBar", canvas, new Vector2(540, 1840), new Vector2(1080, 160));
+        // Below the strip a small banner takes at the top, so every button stays in reach while one is up.
+        var bar = Place("TopBar", canvas, new Vector2(540, MenuKit.TopRowY * ReferenceResolution.Y), new Vector2(1080, 160));
         TopButton(bar, art, "HomeButton", new Vector2(-450, 0), art.House);
         TopButton(bar, art, "RestartButton", new Vector2(-320, 0), art.Restart);
         var pill = UIFactory.NewRect("CountdownPill", bar, new Vector2(0.5f, 0.5f), new Vector2(250, 104));

@@ -65,7 +65,7 @@ public static class VoiceQuizScene
     public static string OptionButtonName(string letter) => "Option" + letter + "Button";
 
     /// <summary>Where option <paramref name="index"/> (0 for A) sits: three columns, four rows, A at the top left.</summary>
-    public static Vector2 OptionAnchor(int index) => new(0.185f + 0.315f * (index % 3), 0.525f - 0.11f * (index / 3));
+    public static Vector2 OptionAnchor(int index) => new(0.185f + 0.315f * (index % 3), 0.47f - 0.11f * (index / 3));
 
     public static void Build()
     {
@@ -79,20 +79,21 @@ public static class VoiceQuizScene
 
         MenuKit.Screen("Background", root, art, Teal, MenuKit.Night, blocksPresses: false);
 
-        game.scoreText = MenuKit.Label("ScoreText", root, new Vector2(0.5f, 0.955f), new Vector2(500f, 90f), "Score: 0", 52, bold: true, color: MenuKit.Gold);
-        MenuKit.Button(HomeButtonName, root, art, new Vector2(0.12f, 0.955f), new Vector2(190f, 96f), MenuKit.BackColor, "HOME", 40, game.BackHome);
-        MenuKit.Button(RestartButtonName, root, art, new Vector2(0.88f, 0.955f), new Vector2(190f, 96f), MenuKit.BackColor, "RESTART", 36, game.Mode2Play);
-        game.questionText = MenuKit.Label("QuestionText", root, new Vector2(0.5f, 0.875f), new Vector2(1000f, 120f), "", 84, bold: true);
+        // The top bar stands below the banner strip, so HOME and RESTART stay in reach while a banner is up.
+        game.scoreText = MenuKit.Label("ScoreText", root, new Vector2(0.5f, MenuKit.TopRowY), new Vector2(500f, 90f), "Score: 0", 52, bold: true, color: MenuKit.Gold);
+        MenuKit.Button(HomeButtonName, root, art, new Vector2(0.12f, MenuKit.TopRowY), new Vector2(190f, 96f), MenuKit.BackColor, "HOME", 40, game.BackHome);
+        MenuKit.Button(RestartButtonName, root, art, new Vector2(0.88f, MenuKit.TopRowY), new Vector2(190f, 96f), MenuKit.BackColor, "RESTART", 36, game.Mode2Play);
+        game.questionText = MenuKit.Label("QuestionText", root, new Vector2(0.5f, 0.8f), new Vector2(1000f, 120f), "", 84, bold: true);
 
         BuildVoiceBoard(root, art, game);
 
-        var fill = MenuKit.Bar("TimerBar", root, art, new Vector2(0.5f, 0.655f), new Vector2(900f, 44f), MenuKit.Glass, MenuKit.Mint);
+        var fill = MenuKit.Bar("TimerBar", root, art, new Vector2(0.5f, 0.6f), new Vector2(900f, 44f), MenuKit.Glass, MenuKit.Mint);
         fill.fillAmount = 1f;
         game.Fill_Img = fill;
         game.timerbar = fill.transform.parent!.gameObject;
         game.timerbar.SetActive(false);
-        game.timerText = MenuKit.Label("TimerText", root, new Vector2(0.93f, 0.655f), new Vector2(120f, 60f), "", 36);
-        game.feedbackText = MenuKit.Label("FeedbackText", root, new Vector2(0.5f, 0.605f), new Vector2(1040f, 70f), "", 44, bold: true, color: MenuKit.Gold);
+        game.timerText = MenuKit.Label("TimerText", root, new Vector2(0.93f, 0.6f), new Vector2(120f, 60f), "", 36);
+        game.feedbackText = MenuKit.Label("FeedbackText", root, new Vector2(0.5f, 0.56f), new Vector2(1040f, 70f), "", 44, bold: true, color: MenuKit.Gold);
 
         BuildOptions(root, art, game, Click);
         BuildPanels(root, art, game);
@@ -124,7 +125,7 @@ public static class VoiceQuizScene
     /// <summary>The board rippling while a voice plays, with the speaker and its caption on its left.</summary>
     private static void BuildVoiceBoard(RectTransform root, GeneratedArt art, VoiceGuessingGame game)
     {
-        var board = MenuKit.Plate("VoiceBoard", root, art, new Vector2(0.5f, 0.765f), new Vector2(960f, 260f), 48f, MenuKit.Glass);
+        var board = MenuKit.Plate("VoiceBoard", root, art, new Vector2(0.5f, 0.69f), new Vector2(960f, 260f), 48f, MenuKit.Glass);
         var wave = UIFactory.NewRect("Wave", board.transform, new Vector2(0.6f, 0.5f), new Vector2(620f, 190f)).gameObject.AddComponent<Image>(i =>
         {
             i.color = MenuKit.Gold;

@@ -1,0 +1,58 @@
+using Quaverly.Content;
+using Quaverly.Effects;
+using Quaverly.Engine;
+using Quaverly.Engine.Services;
+using Quaverly.Engine.UI;
+using Quaverly.Game.Tests.Menus;
+
+namespace Quaverly.Game.Tests.UI;
+
+/// <summary>
+/// The shipped game in a window of the given size, started as a returning player starts it (consent given, the
+/// shipped remote configuration) and run on to the main menu, where the small banner comes up; scenes opened
+/// afterwards find the ads manager and the banner as a player does.
+/// </summary>
+internal sealed class ShippedScreensRig : IDisposable
+{
+    private readonly NavigationRig _navigation = new(GameBuildList.Create());
+
+    public ShippedScreensRig(int width, int height)
+    {
+        Singleton.instance = null;
+        Host.Engine.ScreenWidth = width;
+        Host.Engine.ScreenHeight = height;
+        Host.Platform.ConfigSource.Body = File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "Config", "remote-config.json"));
+        StoredKeys.SetInt("ConsentAd", 1);
+        Host.LoadScene(StartupScene.Name);
+        // The consent SDK asks once on a new device; the player agrees.
+        Assert.True(Host.StepUntil(() => Host.Platform.Overlay.FullScreen is { Kind: OverlayFullScreenKind.ConsentForm }, 5f), "The consent form did not come up.");
+        Assert.True(Host.Platform.Overlay.PressAccept());
+        Assert.True(Host.StepUntil(() => SceneManager.GetActiveScene().name == MainMenuScene.Name && Banners.Count > 0, 20f),
+            $"No banner came up with the main menu at {width} x {height}.");
+    }
+
+    public HeadlessHost Host => _navigation.Host;
+
+    /// <summary>The banners on screen, in the UI's screen space.</summary>
+    public IReadOnlyList<Rect> Banners
+    {
+        get
+        {
+            var overlay = Host.Platform.Overlay;
+            return overlay.Banners.Where(b => b.IsShown).Select(overlay.ScreenRectOf).ToList();
+        }
+    }
+
+    /// <summary>Loads the scene as a button would and steps into its first frame.</summary>
+    public void Open(string scene)
+    {
+        SceneManager.LoadScene(scene);
+        Host.Step();
+        Host.Step();
+        Assert.Equal(scene, SceneManager.GetActiveScene().name);
+    }
+
+    public ScreenAudit Audit() => ScreenAudit.Take(Host.Engine);
+
+    public void Dispose() => _navigation.Dispose();
+}
