@@ -126,6 +126,9 @@ public sealed partial class PartyGameManager : Behaviour
     public int MaxPlayers => characters is null ? 0 : Math.Min(characters.Length, MaxSeats);
     public int DefaultPlayerCount => defaultPlayerCount;
 
+    /// <summary>What the worker task runs; tests put a scripted scorer here.</summary>
+    internal Func<float[]?, int, float[]?, int, MimicScore> Scorer { get; set; } = MimicScorer.Compute;
+
     protected override void Awake()
     {
         if (!recorder.IsAlive()) recorder = GetComponent<VoiceRecorder>();
@@ -359,7 +362,8 @@ public sealed partial class PartyGameManager : Behaviour
         float[]? takeSamples = MimicScorer.ExtractMono(take);
         int referenceRate = reference.frequency;
         int takeRate = take.frequency;
-        var scoring = Worker.Run(() => ScoreSafely(referenceSamples, referenceRate, takeSamples, takeRate));
+        var scorer = Scorer;
+        var scoring = Worker.Run(() => ScoreSafely(scorer, referenceSamples, referenceRate, takeSamples, takeRate));
         while (!scoring.IsCompleted) yield return null;
         if (!Live(game)) yield break;
         var score = scoring.Status == TaskStatus.RanToCompletion ? scoring.Result : default;
@@ -420,11 +424,11 @@ public sealed partial class PartyGameManager : Behaviour
     }
 
     /// <summary>Runs on the worker: any failure there becomes the default (invalid) score.</summary>
-    private static MimicScore ScoreSafely(float[]? reference, int referenceRate, float[]? take, int takeRate)
+    private static MimicScore ScoreSafely(Func<float[]?, int, float[]?, int, MimicScore> scorer, float[]? reference, int referenceRate, float[]? take, int takeRate)
     {
         try
         {
-            return MimicScorer.Compute(reference, referenceRate, take, takeRate);
+            return scorer(reference, referenceRate, take, takeRate);
         }
         catch (Exception)
         {
