@@ -152,29 +152,69 @@ public sealed class PartyGameManagerTests
     }
 
     [Theory]
-    [InlineData(false, "Status:No recording received. Tap ready to try again.")]
-    [InlineData(true, "Status:Could not hear clearly. Tap ready to try again.")]
-    public void ATurnWithoutATakeOrAScoreIsRepeatedForTheSamePlayerWithTheSabotageAnnouncedAgain(bool silentTake, string reason)
+    [InlineData("no take", "Status:No recording received. Tap ready to try again.")]
+    [InlineData("silent take", "Status:Could not hear clearly. Tap ready to try again.")]
+    [InlineData("throwing scorer", "Status:Could not hear clearly. Tap ready to try again.")]
+    public void ATurnWithoutATakeOrAScoreIsRepeatedForTheSamePlayerWithTheSabotageAnnouncedAgain(string failure, string reason)
     {
         using var t = new PartyTable();
         t.StartAndReachFirstIntro(2);
         t.Manager.Players![0]!.PendingSabotage = SabotageKind.Echo;
+        if (failure == "throwing scorer") t.Manager.Scorer = (_, _, _, _) => throw new InvalidOperationException("broken");
         int from = t.Events.Count;
 
         // A silent take records but cannot be scored; a microphone that cannot start gives no take.
-        t.PlayTurn(silentTake ? static () => { } : () => t.Host.Microphone.FailNextStart("busy"));
+        t.PlayTurn(failure switch
+        {
+            "no take" => () => t.Host.Microphone.FailNextStart("busy"),
+            "silent take" => static () => { },
+            _ => t.QueuePassingTake,
+        });
 
+        bool scored = failure != "no take";
         var texts = t.TextsFrom(from);
         Assert.Equal(["Turn:0", "Phase:TurnIntro", "Big:PLAYER 1", "Sabotage:Echo"], texts.Skip(texts.IndexOf(reason) + 1));
         Assert.DoesNotContain(texts, e => e.StartsWith("Spin:", StringComparison.Ordinal) || e.StartsWith("Scored:", StringComparison.Ordinal));
-        Assert.Equal(silentTake, texts.Contains("Status:SABOTAGE: ECHO"));
-        Assert.Equal(silentTake ? 1 : 0, Log.Count("[Quaverly] Scoring unavailable; retrying without a wheel penalty."));
+        Assert.Equal(scored, texts.Contains("Status:SABOTAGE: ECHO"));
+        Assert.Equal(scored ? 1 : 0, Log.Count("[Quaverly] Scoring unavailable; retrying without a wheel penalty."));
         Assert.Equal(0, t.Manager.Players[0]!.TotalScore);
         Assert.Equal(0, t.Manager.CurrentPlayerIndex);
 
         // The repeat runs like any turn once the take is there.
+        t.Manager.Scorer = MimicScorer.Compute;
         t.PlayTurn(t.QueuePassingTake);
         Assert.Contains("Turn:1", t.Texts);
+    }
+
+    /// <summary>Frames from the first <paramref name="from"/> event after <paramref name="start"/> to the next <paramref name="to"/> one (empty: the next event of a later frame).</summary>
+    private static int FramesBetween(PartyTable t, int start, string from, string to)
+    {
+        var events = t.Events.Skip(start).ToList();
+        int i = events.FindIndex(e => e.Text.StartsWith(from, StringComparison.Ordinal));
+        int j = events.FindIndex(i + 1, e => to.Length == 0 ? e.Frame > events[i].Frame : e.Text.StartsWith(to, StringComparison.Ordinal));
+        Assert.True(i >= 0 && j > i, $"no {from} followed by {to}");
+        return events[j].Frame - events[i].Frame;
+    }
+
+    [Theory]
+    [InlineData(nameof(PartyGameManager.countdownStepSeconds), "Big:3", "Big:2")]
+    [InlineData(nameof(PartyGameManager.gapSeconds), "Scored:", "Phase:Wheel")]
+    [InlineData(nameof(PartyGameManager.wheelSpinSeconds), "Spin:", "Result:")]
+    [InlineData(nameof(PartyGameManager.wheelResultSeconds), "Result:", "Phase:TurnEnd")]
+    [InlineData(nameof(PartyGameManager.beatSeconds), "Scores", "")]
+    public void TheWaitsAreMadeOnceWhenTheManagerIsCreated(string setting, string from, string to)
+    {
+        using var t = new PartyTable();
+        t.StartAndReachFirstIntro(2);
+        int first = t.Events.Count;
+        t.PlayTurn(t.QueuePassingTake);
+        int before = FramesBetween(t, first, from, to);
+
+        typeof(PartyGameManager).GetField(setting)!.SetValue(t.Manager, 20f);
+        int second = t.Events.Count;
+        t.PlayTurn(t.QueuePassingTake);
+
+        Assert.InRange(FramesBetween(t, second, from, to), before - 1, before + 1);
     }
 
     [Theory]
