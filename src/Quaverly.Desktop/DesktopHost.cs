@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Runtime.InteropServices;
 using Quaverly.Engine;
 using Raylib_cs;
 
@@ -9,8 +10,13 @@ public sealed class DesktopHost(DesktopOptions options, BuildList build)
 {
     public static readonly Raylib_cs.Color ClearColor = new(24, 20, 38, 255);
 
+    // Set from the signal handler's thread; the loop reads it once a frame.
+    private volatile string? _closeSignal;
+
     public int Run()
     {
+        using var term = PosixSignalRegistration.Create(PosixSignal.SIGTERM, OnCloseSignal);
+        using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, OnCloseSignal);
         Log.ToConsole = true;
         using var engine = new GameEngine(new EngineOptions { DataDirectory = options.DataDirectory, Build = build });
         Audio.DesktopAudio.Attach(engine, options);
@@ -36,6 +42,7 @@ public sealed class DesktopHost(DesktopOptions options, BuildList build)
             layers = DesktopLayers.Create(engine, options);
             engine.LoadFirstScene(options.Scene is null ? 0 : build.IndexOf(options.Scene));
             pictureWritten = Loop(engine, layers);
+            if (_closeSignal is { } signal) Log.Info($"{signal}: the game closes.");
         }
         finally
         {
@@ -53,7 +60,7 @@ public sealed class DesktopHost(DesktopOptions options, BuildList build)
         var clock = Stopwatch.StartNew();
         double last = 0;
         int frame = 0;
-        while (!Raylib.WindowShouldClose() && !engine.QuitRequested)
+        while (!Raylib.WindowShouldClose() && !engine.QuitRequested && _closeSignal is null)
         {
             double now = clock.Elapsed.TotalSeconds;
             float dt = (float)(now - last);
@@ -73,6 +80,17 @@ public sealed class DesktopHost(DesktopOptions options, BuildList build)
             if (lastFrame) return written;
         }
         return true;
+    }
+
+    /// <summary>
+    /// Ctrl+C and a plain kill close the game as the window's close button does, so the shutdown runs (stored keys
+    /// saved, devices released) and the exit code is 0; a second one while it closes ends the process at once.
+    /// </summary>
+    private void OnCloseSignal(PosixSignalContext context)
+    {
+        if (_closeSignal is not null) return;
+        _closeSignal = context.Signal.ToString();
+        context.Cancel = true;
     }
 
     /// <summary>Reads the back buffer before it is swapped, so the picture is exactly the frame just drawn.</summary>

@@ -69,8 +69,11 @@ public static class DesktopEnvironment
         }
     }
 
-    /// <summary>How the game is started with the given arguments, both its outputs redirected.</summary>
-    public static ProcessStartInfo GameStartInfo(string args) => new("dotnet", $"\"{GameDll}\" {args}")
+    /// <summary>
+    /// How the game is started with the given arguments, both its outputs redirected. SIGINT is set back to its
+    /// default first: a runner started in the background hands it down ignored, and the game would not see Ctrl+C.
+    /// </summary>
+    public static ProcessStartInfo GameStartInfo(string args) => new("env", $"--default-signal=INT dotnet \"{GameDll}\" {args}")
     {
         RedirectStandardOutput = true,
         RedirectStandardError = true,

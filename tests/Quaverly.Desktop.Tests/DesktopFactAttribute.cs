@@ -6,10 +6,13 @@ namespace Quaverly.Desktop.Tests;
 /// </summary>
 public sealed class DesktopFactAttribute : FactAttribute
 {
-    public DesktopFactAttribute()
+    public DesktopFactAttribute() => Skip = SkipReason();
+
+    /// <summary>Why a desktop test cannot run here, or null when it can (or is required to).</summary>
+    internal static string? SkipReason()
     {
-        if (Environment.GetEnvironmentVariable("QUAVERLY_REQUIRE_DESKTOP") == "1") return;
+        if (Environment.GetEnvironmentVariable("QUAVERLY_REQUIRE_DESKTOP") == "1") return null;
         string? missing = DesktopEnvironment.Missing();
-        if (missing is not null) Skip = $"Needs {missing}; set QUAVERLY_REQUIRE_DESKTOP=1 to require it.";
+        return missing is null ? null : $"Needs {missing}; set QUAVERLY_REQUIRE_DESKTOP=1 to require it.";
     }
 }

@@ -93,6 +93,13 @@ public sealed class GameSession : IDisposable
         return true;
     }
 
+    /// <summary>Sends the game a signal by name ("TERM", "INT"), as kill or Ctrl+C in a terminal would.</summary>
+    public void Signal(string name)
+    {
+        var r = DesktopEnvironment.Run("kill", $"-s {name} {_process.Id}", TimeSpan.FromSeconds(10));
+        Assert.True(r.ExitCode == 0, r.Output + r.Error);
+    }
+
     public bool WaitForWindow(TimeSpan limit)
         => DesktopEnvironment.WaitFor(() => (_window = DesktopEnvironment.FindWindow(_process.Id)) is not null, limit);
 
