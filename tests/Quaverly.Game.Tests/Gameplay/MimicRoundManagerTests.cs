@@ -313,6 +313,28 @@ public sealed class MimicRoundManagerTests
     }
 
     [Fact]
+    public void AnAbortWhileTheTakeIsScoredDropsItsScore()
+    {
+        using var rig = new RoundRig(Quick(Clip("Ref", 0.2f)));
+        var scores = new Queue<MimicScore>([RoundRig.Score(80f), RoundRig.Score(40f)]);
+        rig.Manager.Scorer = (_, _, _, _) => scores.Dequeue();
+        rig.QueueTake();
+        rig.Manager.StartRound();
+        rig.StepUntil(() => rig.Phase == RoundPhase.Result);
+        int from = rig.Events.Count;
+
+        rig.Manager.AbortRound();
+        rig.Host.StepSeconds(3f);
+
+        Assert.Equal(["Phase:Idle"], rig.TextsFrom(from));
+        Assert.Equal(default, rig.Manager.LastScore);
+        rig.PlayRound();
+        Assert.Equal(["Scored:40"], rig.Texts.Where(t => t.StartsWith("Scored:", StringComparison.Ordinal)));
+        Assert.DoesNotContain("Big:80", rig.Texts);
+        Assert.Equal(40f, rig.Manager.LastScore.Total);
+    }
+
+    [Fact]
     public void AnAbortFromAPhaseListenerTakesNoFurtherStep()
     {
         using var rig = new RoundRig(Quick(Clip("Ref", 0.2f)));

@@ -266,6 +266,30 @@ public sealed class MimicStageManagerTests
     }
 
     [Fact]
+    public void ARecorderFailureDuringAShowGivesItsMessageAndTheShowRunsToItsEnd()
+    {
+        using var rig = new StageRig(["A", "B"]);
+        rig.RecordTake();
+        rig.StepUntil(() => rig.Texts.Contains("Status:A ki baari"));
+        string? message = null;
+        rig.Recorder.OnError += m => message = m;
+        int from = rig.Events.Count;
+
+        // Driven by something else than the manager's own toggle, the recorder fails to start mid-show.
+        rig.Host.Microphone.FailNextStart("busy");
+        rig.Recorder.StartRecording();
+        rig.Host.Step();
+        Assert.NotNull(message);
+        rig.Host.StepSeconds(20f);
+
+        var texts = rig.TextsFrom(from);
+        Assert.Equal(["State:Idle", "Status:" + message, "Status:B ki baari", Done], texts.Where(t => !t.StartsWith("CanReplay:", StringComparison.Ordinal)));
+        Assert.Single(texts, t => t.StartsWith("CanReplay:", StringComparison.Ordinal));
+        Assert.Equal(StageState.Idle, rig.State);
+        Assert.All(rig.Cast, c => Assert.False(c!.IsPerforming));
+    }
+
+    [Fact]
     public void ARefusedPermissionOnlySetsItsStatus()
     {
         using var rig = new StageRig(["A"]);
