@@ -83,6 +83,26 @@ public sealed class AudioDeviceTests
     }
 
     [DesktopFact]
+    public void WithoutASoundServerTheAlsaFallbackLeavesOnlyTheGamesWarning()
+    {
+        // No sound server to reach, and an ALSA whose default device leads nowhere, as on a machine without a card.
+        string dir = DesktopEnvironment.TempDir();
+        string alsaConfig = Path.Combine(dir, "asound.conf");
+        File.WriteAllText(alsaConfig, "pcm.!default { type plug slave.pcm \"quaverly_nowhere\" }\n");
+        using var game = new GameSession("--scene RecorderTest --frames 30", 320, 480, environment: new Dictionary<string, string>
+        {
+            ["PULSE_SERVER"] = "unix:" + Path.Combine(dir, "no-server"),
+            ["ALSA_CONFIG_PATH"] = alsaConfig,
+        });
+        Assert.True(game.WaitForExit(TimeSpan.FromSeconds(60)), game.Output);
+        string all = game.Output;
+
+        Assert.True(game.ExitCode == 0, all);
+        Assert.DoesNotContain("ALSA lib", all);
+        Assert.Single(all.Split('\n'), l => l.Contains("No sound output", StringComparison.Ordinal));
+    }
+
+    [DesktopFact]
     public void DenyMicrophoneRefusesThePermission()
     {
         string dir = DesktopEnvironment.TempDir();

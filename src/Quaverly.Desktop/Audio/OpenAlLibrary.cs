@@ -83,9 +83,28 @@ internal sealed unsafe class OpenAlLibrary
     [DllImport("libc", EntryPoint = "setenv")]
     private static extern int SetEnv([MarshalAs(UnmanagedType.LPUTF8Str)] string name, [MarshalAs(UnmanagedType.LPUTF8Str)] string value, int overwrite);
 
+    /// <summary>
+    /// Without a sound server OpenAL Soft falls back to ALSA, and libasound writes every failed lookup of a card or
+    /// device to stderr. The game reports in its own warning what could not be opened, so libasound's error output is
+    /// dropped; its handler is process-wide, so it reaches the copy OpenAL loads as well. Sound on ALSA is unchanged.
+    /// </summary>
+    private static void SilenceAlsaErrors()
+    {
+        if (!OperatingSystem.IsLinux() || !NativeLibrary.TryLoad("libasound.so.2", out nint alsa)) return;
+        if (!NativeLibrary.TryGetExport(alsa, "snd_lib_error_set_handler", out nint setHandler)) return;
+        ((delegate* unmanaged[Cdecl]<delegate* unmanaged[Cdecl]<byte*, int, byte*, int, byte*, void>, int>)setHandler)(&IgnoreAlsaError);
+    }
+
+    // libasound's handler is variadic; the formatted arguments that follow are ignored with the rest.
+    [UnmanagedCallersOnly(CallConvs = [typeof(System.Runtime.CompilerServices.CallConvCdecl)])]
+    private static void IgnoreAlsaError(byte* file, int line, byte* function, int error, byte* format)
+    {
+    }
+
     private static (OpenAlLibrary?, string) Load()
     {
         ConfigureDeviceBuffer();
+        SilenceAlsaErrors();
         try
         {
             return (new OpenAlLibrary(ALContext.GetApi(soft: true), AL.GetApi(soft: true)), "");
