@@ -88,6 +88,45 @@ public sealed class RoundUITests : IDisposable
         }
     }
 
+    [Theory]
+    [InlineData("status", 0.5f, 0.9f, 1000f, 110f, 42, 1f, 1f, 1f, 1f)]
+    [InlineData("big", 0.5f, 0.62f, 900f, 300f, 190, 1f, 1f, 1f, 1f)]
+    [InlineData("breakdown", 0.5f, 0.34f, 620f, 340f, 0, 0f, 0f, 0f, 0.35f)]
+    [InlineData("total", 0.5f, 0.86f, 560f, 70f, 46, 1f, 1f, 1f, 1f)]
+    [InlineData("row 0", 0.5f, 0.695f, 420f, 40f, 30, 1f, 1f, 1f, 1f)]
+    [InlineData("row 1", 0.5f, 0.525f, 420f, 40f, 30, 1f, 1f, 1f, 1f)]
+    [InlineData("row 2", 0.5f, 0.355f, 420f, 40f, 30, 1f, 1f, 1f, 1f)]
+    [InlineData("row 3", 0.5f, 0.185f, 420f, 40f, 30, 1f, 1f, 1f, 1f)]
+    [InlineData("track 0", 0.5f, 0.62f, 420f, 18f, 0, 1f, 1f, 1f, 0.18f)]
+    [InlineData("track 1", 0.5f, 0.45f, 420f, 18f, 0, 1f, 1f, 1f, 0.18f)]
+    [InlineData("track 2", 0.5f, 0.28f, 420f, 18f, 0, 1f, 1f, 1f, 0.18f)]
+    [InlineData("track 3", 0.5f, 0.11f, 420f, 18f, 0, 1f, 1f, 1f, 0.18f)]
+    [InlineData("fill 0", 0f, 0.5f, 0f, 18f, 0, 0.3f, 0.82f, 0.46f, 1f)]
+    [InlineData("fill 1", 0f, 0.5f, 0f, 18f, 0, 0.3f, 0.82f, 0.46f, 1f)]
+    [InlineData("fill 2", 0f, 0.5f, 0f, 18f, 0, 0.3f, 0.82f, 0.46f, 1f)]
+    [InlineData("fill 3", 0f, 0.5f, 0f, 18f, 0, 0.3f, 0.82f, 0.46f, 1f)]
+    [InlineData("play", 0.5f, 0.1f, 620f, 160f, 52, 0.85f, 0.24f, 0.28f, 1f)]
+    public void EachElementHasItsAnchorSizeFontSizeAndColour(string element, float x, float y, float width, float height, int fontSize,
+        float r, float g, float b, float a)
+    {
+        var (_, screen) = Build(Score());
+        int row = element.Length > 2 && char.IsDigit(element[^1]) ? element[^1] - '0' : -1;
+        Graphic graphic = element.Split(' ')[0] switch
+        {
+            "status" => screen.StatusLabel!,
+            "big" => screen.BigLabel!,
+            "breakdown" => screen.BreakdownRoot!.GetComponent<Image>()!,
+            "total" => screen.TotalLabel!,
+            "row" => screen.RowLabels[row]!,
+            "track" => screen.RowFills[row]!.parent!.GetComponent<Image>()!,
+            "fill" => screen.RowFills[row]!.GetComponent<Image>()!,
+            _ => screen.PlayButton!.GetComponent<Image>()!,
+        };
+
+        LayoutAssert.Element(graphic.rectTransform, graphic, element == "play" ? screen.PlayLabel : graphic as Text,
+            x, y, width, height, fontSize, r, g, b, a, pivotOnAnchor: element.StartsWith("fill", StringComparison.Ordinal));
+    }
+
     private static Vector3 Centre(RectTransform rect)
     {
         var corners = new Vector3[4];

@@ -49,6 +49,25 @@ public sealed class StageUITests : IDisposable
         Assert.Equal("Record dabaiye aur kuch boliye", screen.StatusLabel.text);
     }
 
+    [Theory]
+    [InlineData("status", 0.5f, 0.9f, 950f, 120f, 46, 1f, 1f, 1f, 1f)]
+    [InlineData("record", 0.5f, 0.12f, 560f, 160f, 54, 0.85f, 0.24f, 0.28f, 1f)]
+    [InlineData("replay", 0.5f, 0.045f, 360f, 100f, 40, 0.24f, 0.32f, 0.48f, 1f)]
+    public void EachElementHasItsAnchorSizeFontSizeAndColour(string element, float x, float y, float width, float height, int fontSize,
+        float r, float g, float b, float a)
+    {
+        var (_, screen) = Build();
+        Graphic graphic = element switch
+        {
+            "status" => screen.StatusLabel!,
+            "record" => screen.RecordButton!.GetComponent<Image>()!,
+            _ => screen.ReplayButton!.GetComponent<Image>()!,
+        };
+
+        LayoutAssert.Element(graphic.rectTransform, graphic, graphic as Text ?? graphic.GetComponentInChildren<Text>(),
+            x, y, width, height, fontSize, r, g, b, a);
+    }
+
     [Fact]
     public void TheButtonsFollowARecordingAShowAndAReplay()
     {
