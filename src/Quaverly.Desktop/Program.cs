@@ -66,12 +66,6 @@ public static class Program
                 Console.Error.WriteLine($"Unknown scene '{sceneName}'. Known scenes: {string.Join(", ", build.Names)}.");
                 return ExitUsage;
             }
-            string? screenshotPath = parse.GetValue(screenshot);
-            if (screenshotPath is not null && ScreenshotFile.Problem(screenshotPath) is { } screenshotProblem)
-            {
-                Console.Error.WriteLine(screenshotProblem);
-                return ExitUsage;
-            }
             string? adsConfigPath = parse.GetValue(adsConfig);
             if (adsConfigPath is not null)
             {
@@ -97,6 +91,13 @@ public static class Program
                     Console.Error.WriteLine($"--remote-config: {ex.Message}");
                     return ExitUsage;
                 }
+            }
+            // Last of the checks: it makes the picture's folder, which a refused start should not leave behind.
+            string? screenshotPath = parse.GetValue(screenshot);
+            if (screenshotPath is not null && ScreenshotFile.Problem(screenshotPath) is { } screenshotProblem)
+            {
+                Console.Error.WriteLine(screenshotProblem);
+                return ExitUsage;
             }
             var options = new DesktopOptions
             {
