@@ -57,6 +57,112 @@ public sealed class Ads_ManagerBannerTests
         Assert.False(fx.Ads.AdmobBanner2View!.IsVisible);
     }
 
+    /// <summary>Both mediation banners and the medium rectangle set up and loaded, each on its own spot of the screen.</summary>
+    private static AdPlacementFixture MediationViews()
+    {
+        var fx = new AdPlacementFixture("AdBanner", "AdBanner2", "AdMrec");
+        fx.Configure = ads =>
+        {
+            ads.isDoubleBannerBanner = true;
+            ads._BannerPosition2 = MediationAdViewPosition.Centered;
+        };
+        fx.Start();
+        Assert.True(fx.MaxView(MaxBanner)!.HasAd && fx.MaxView(MaxBanner2)!.HasAd && fx.MaxView(MaxMRec)!.HasAd);
+        return fx;
+    }
+
+    [Theory]
+    [InlineData(MaxBanner, "Banner ad clicked")]
+    [InlineData(MaxBanner2, "Banner ad clicked")]
+    [InlineData(MaxMRec, "MRec ad clicked")]
+    public void AMediationViewsClickIsTakenByItsOwnUnitAndSkipsTheNextReturnToTheApp(string unit, string line)
+    {
+        using var fx = MediationViews();
+        fx.Ads.ShowSmallBanner();
+        fx.Ads.ShowMediumBanner();
+        Assert.False(Ads_Manager.OppenApp_Not_Shown);
+
+        Assert.True(fx.Overlay.PressBanner(fx.MaxView(unit)!));
+        fx.Host.Step(2);
+
+        Assert.Equal(1, Exactly(line));
+        Assert.Equal(1, Exactly("Banner ad clicked") + Exactly("MRec ad clicked"));
+        Assert.True(Ads_Manager.OppenApp_Not_Shown);
+    }
+
+    [Theory]
+    [InlineData(MaxBanner, MaxBanner2)]
+    [InlineData(MaxBanner2, MaxBanner)]
+    public void AFailedLoadOfOneMediationBannerLeavesTheOtherAsItWas(string failing, string other)
+    {
+        using var fx = MediationViews();
+        fx.Mediation.Banner.FillRate = 0;
+        if (failing == MaxBanner) fx.Ads.LoadMaxSmallBanner();
+        else fx.Ads.LoadMaxSmallBanner2();
+        Assert.True(fx.StepUntilLogged("Banner ad failed to load with error code: NoFill"));
+        fx.Host.Step(2);
+
+        fx.Ads.ShowSmallBanner();
+
+        Assert.Equal(1, Exactly("Banner ad failed to load with error code: NoFill"));
+        Assert.True(fx.MaxView(other)!.IsShown);
+        Assert.False(fx.MaxView(failing)!.Visible);
+    }
+
+    [Fact]
+    public void HideMaxSmallBannerHidesTheMediationBannerOneOnly()
+    {
+        using var fx = MediationViews();
+        fx.Ads.ShowSmallBanner();
+        // Switched to the direct network: the first show builds its views, the next displays them.
+        fx.Remote.AdmobBanner = true;
+        fx.Ads.ShowSmallBanner();
+        fx.Host.StepSeconds(2);
+        fx.Ads.ShowSmallBanner();
+        IDirectBannerView[] direct = [fx.Ads.AdmobBannerView!, fx.Ads.AdmobBanner2View!];
+        Assert.True(fx.MaxView(MaxBanner)!.IsShown);
+
+        fx.Ads.HideMaxSmallBanner();
+
+        Assert.False(fx.MaxView(MaxBanner)!.Visible);
+        Assert.True(fx.MaxView(MaxBanner2)!.IsShown);
+        Assert.All(direct, v => Assert.True(v.IsVisible));
+        Assert.Equal(1, Exactly("Hide Banner"));
+    }
+
+    [Theory]
+    [InlineData("not ready", 1, true)]
+    [InlineData("not ready", 2, true)]
+    [InlineData("loaded", 1, true)]
+    [InlineData("loaded", 2, true)]
+    [InlineData("loading", 1, true)]
+    [InlineData("loading", 2, true)]
+    [InlineData("memory gate closed", 1, true)]
+    [InlineData("memory gate closed", 2, true)]
+    [InlineData("offline", 1, false)]
+    [InlineData("offline", 2, false)]
+    public void ADirectSmallBannerLoadIsRefusedWithItsLineUnlessOnlyTheConnectionIsMissing(string state, int unit, bool refusalLine)
+    {
+        // Loaded and loading units were asked for at readiness; the others wait for a show.
+        using var fx = new AdPlacementFixture(state is "loaded" or "loading" ? ["AdmobBanner", "AdBanner", "AdBanner2"] : ["AdBanner", "AdBanner2"]);
+        fx.Configure = ads => ads.isDoubleBannerBanner = true;
+        if (state == "loading") fx.Direct.Banner.LoadLatencySeconds = 60;
+        if (state == "memory gate closed") fx.Platform.Device.SystemMemoryMB = 1024;
+        if (state == "not ready") fx.Inner.LoadAndApply();
+        else fx.Start();
+        if (state == "offline") fx.Platform.Device.InternetReachability = NetworkReachability.NotReachable;
+        Assert.Equal(state switch { "loaded" => AdLoadingStatus.Loaded, "loading" => AdLoadingStatus.Loading, _ => AdLoadingStatus.NotLoaded },
+            unit == 1 ? Ads_Manager.smallBannerStatus : Ads_Manager.smallBanner2Status);
+        string name = unit == 1 ? "smallBanner" : "smallBanner2";
+        int requests = Exactly($"ZK >> Admob:{name}:LoadRequest");
+
+        if (unit == 1) fx.Ads.LoadAdmobSmallBanner();
+        else fx.Ads.LoadAdmobSmallBanner2();
+
+        Assert.Equal(refusalLine ? 1 : 0, Exactly($"ZK >> Admob:{name}: No Request Generated"));
+        Assert.Equal(requests, Exactly($"ZK >> Admob:{name}:LoadRequest"));
+    }
+
     [Fact]
     public void ABannerPosAboveFiveLeavesThePreviousPosition()
     {
