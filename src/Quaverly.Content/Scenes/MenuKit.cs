@@ -21,12 +21,10 @@ public static class MenuKit
     public const string BackButtonName = "BackButton";
 
     /// <summary>
-    /// How far down from the top of the screen a small banner may reach, in reference pixels: the tallest one, the
-    /// full-width adaptive banner, is 60 of a phone screen's 640 points. No control or text of our own goes there.
+    /// The row of the menus' corner buttons, just below the strip a small banner may take at the top of the screen:
+    /// the tallest one, the full-width adaptive banner, is 60 of a phone screen's 640 points, 180 of our 1920.
+    /// No control or text of our own goes into that strip.
     /// </summary>
-    public const float BannerStrip = 180f;
-
-    /// <summary>The row of the menus' corner buttons, just below the banner strip.</summary>
     public const float TopRowY = 0.87f;
 
     /// <summary>The menus' top left corner button (exit, back).</summary>

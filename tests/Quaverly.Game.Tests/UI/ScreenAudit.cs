@@ -39,11 +39,14 @@ internal sealed class ScreenAudit
         return audit;
     }
 
-    /// <summary>One thing in the way of another: <see cref="Second"/> is null for a banner.</summary>
+    /// <summary>One thing in the way of another: <see cref="Second"/> is null for an area kept for banners.</summary>
     public sealed record Fault(GameObject First, GameObject? Second, string Line);
 
-    /// <summary>Every fault, each with a line naming the two things in the way of each other by their paths.</summary>
-    public List<Fault> Faults(IReadOnlyList<Rect> banners)
+    /// <summary>
+    /// Every fault, each with a line naming the two things in the way of each other by their paths;
+    /// <paramref name="banners"/> are the screen areas that banners take or may take, by name.
+    /// </summary>
+    public List<Fault> Faults(IReadOnlyList<(string Name, Rect Area)> banners)
     {
         var faults = new List<Fault>();
         void Add(GameObject first, GameObject? second, string line)
@@ -63,14 +66,14 @@ internal sealed class ScreenAudit
             foreach (var label in _labels)
                 if (!IsWithin(label.Text.gameObject, c.Owner) && c.Bounds.Overlaps(label.Bounds))
                     Add(c.Owner, label.Text.gameObject, $"{c.Path} covers '{label.Text.text}' ({label.Path})");
-            foreach (var banner in banners)
-                if (c.Bounds.Overlaps(banner)) Add(c.Owner, null, $"{c.Path} lies under the banner");
+            foreach (var (name, area) in banners)
+                if (c.Bounds.Overlaps(area)) Add(c.Owner, null, $"{c.Path} lies under {name}");
         }
         // A control's own label under the banner is told by the control's line.
         foreach (var label in _labels)
-            foreach (var banner in banners)
-                if (!_controls.Any(c => IsWithin(label.Text.gameObject, c.Owner)) && label.Bounds.Overlaps(banner))
-                    Add(label.Text.gameObject, null, $"'{label.Text.text}' ({label.Path}) lies under the banner");
+            foreach (var (name, area) in banners)
+                if (!_controls.Any(c => IsWithin(label.Text.gameObject, c.Owner)) && label.Bounds.Overlaps(area))
+                    Add(label.Text.gameObject, null, $"'{label.Text.text}' ({label.Path}) lies under {name}");
         return faults;
     }
 

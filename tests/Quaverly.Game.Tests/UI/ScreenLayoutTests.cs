@@ -28,6 +28,8 @@ public sealed class ScreenLayoutTests
             "the round screen's status line stands where its layout fixes it; only the top of its box reaches the banner, its one line of text sits below"),
         new(MimicStageScene.Name, () => Stage.StatusLabel?.gameObject, null,
             "the stage screen's status line stands where its layout fixes it; only the top of its box reaches the banner, its one line of text sits below"),
+        new(PartyGameScene.Name, () => Party._statusLabel?.gameObject, null,
+            "the party screen's status line stands where its layout fixes it; only the top of its box reaches the banner strip, its one line of text sits below"),
         new(PartyGameScene.Name, () => Party._roundLabel?.gameObject, null,
             "the party screen's round counter stands at the top where its layout fixes it, inside the banner's strip"),
     ];
@@ -183,7 +185,7 @@ public sealed class ScreenLayoutTests
 
     private static void Collect(ShippedScreensRig rig, string scene, List<string> faults, ScreenAudit? audit = null)
     {
-        foreach (var fault in (audit ?? rig.Audit()).Faults(rig.Banners))
+        foreach (var fault in (audit ?? rig.Audit()).Faults(rig.BannerAreas))
         {
             string line = scene + ": " + fault.Line;
             if (!IsPrescribed(scene, fault) && !faults.Contains(line)) faults.Add(line);

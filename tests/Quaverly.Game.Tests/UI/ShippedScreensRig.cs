@@ -43,6 +43,24 @@ internal sealed class ShippedScreensRig : IDisposable
         }
     }
 
+    /// <summary>
+    /// The banners on screen and the strip along the top that the tallest small banner (the full-width adaptive one,
+    /// 60 points high) would take, so a layout is checked against every small banner the settings can choose.
+    /// </summary>
+    public IReadOnlyList<(string Name, Rect Area)> BannerAreas
+    {
+        get
+        {
+            var overlay = Host.Platform.Overlay;
+            float strip = TallestBannerPoints * overlay.Density;
+            var areas = Banners.Select(b => ("the banner", b)).ToList();
+            areas.Add(("the banner strip", new Rect(0, overlay.ScreenHeight - strip, overlay.ScreenWidth, strip)));
+            return areas;
+        }
+    }
+
+    private const float TallestBannerPoints = 60f;
+
     /// <summary>Loads the scene as a button would and steps into its first frame.</summary>
     public void Open(string scene)
     {
