@@ -16,8 +16,6 @@ internal sealed class ScreenAudit
 
     private ScreenAudit() { }
 
-    public IEnumerable<string> ControlPaths => _controls.Select(c => c.Path).Distinct();
-
     public static ScreenAudit Take(GameEngine engine)
     {
         var list = new UIDrawList();
@@ -77,7 +75,7 @@ internal sealed class ScreenAudit
         return faults;
     }
 
-    /// <summary>The controls and labels that overlap <paramref name="label"/>'s rectangle, other than its own.</summary>
+    /// <summary>The controls that overlap <paramref name="label"/>'s rectangle, other than the one it belongs to.</summary>
     public List<string> Covering(Text label)
     {
         var bounds = _labels.Where(l => ReferenceEquals(l.Text, label)).Select(l => l.Bounds).ToList();

@@ -3,6 +3,7 @@ using Quaverly.Engine;
 using Quaverly.Engine.UI;
 using Quaverly.Audio;
 using Quaverly.Game.Tests.Audio;
+using Quaverly.Game.Tests.Menus;
 using Quaverly.Gameplay;
 using Quaverly.UI;
 
@@ -57,6 +58,24 @@ public sealed class ScreenLayoutTests
             }
         }
         Assert.True(faults.Count == 0, string.Join("\n", faults));
+    }
+
+    [Theory]
+    [MemberData(nameof(Windows))]
+    public void AFirstLaunchsConsentPanelKeepsItsButtonsApartOffItsTextsAndOutOfTheBannerStrip(int width, int height)
+    {
+        using var rig = new NavigationRig(GameBuildList.Create());
+        rig.Host.Engine.ScreenWidth = width;
+        rig.Host.Engine.ScreenHeight = height;
+        rig.Load(StartupScene.Name);
+        var faults = new List<string>();
+        for (int frame = 0; frame < FirstFrames; frame++)
+        {
+            rig.Host.Step();
+            Assert.NotNull(GameObject.Find(StartupScene.PanelName));
+            faults.AddRange(ScreenAudit.Take(rig.Host.Engine).Faults([ShippedScreensRig.StripOf(rig.Host.Platform.Overlay)]).Select(f => f.Line));
+        }
+        Assert.True(faults.Count == 0, string.Join("\n", faults.Distinct()));
     }
 
     [Fact]

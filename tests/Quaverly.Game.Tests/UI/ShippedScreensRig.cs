@@ -51,12 +51,16 @@ internal sealed class ShippedScreensRig : IDisposable
     {
         get
         {
-            var overlay = Host.Platform.Overlay;
-            float strip = TallestBannerPoints * overlay.Density;
             var areas = Banners.Select(b => ("the banner", b)).ToList();
-            areas.Add(("the banner strip", new Rect(0, overlay.ScreenHeight - strip, overlay.ScreenWidth, strip)));
+            areas.Add(StripOf(Host.Platform.Overlay));
             return areas;
         }
+    }
+
+    public static (string Name, Rect Area) StripOf(PlatformOverlay overlay)
+    {
+        float strip = TallestBannerPoints * overlay.Density;
+        return ("the banner strip", new Rect(0, overlay.ScreenHeight - strip, overlay.ScreenWidth, strip));
     }
 
     private const float TallestBannerPoints = 60f;
