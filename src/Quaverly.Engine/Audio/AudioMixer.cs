@@ -107,8 +107,9 @@ public sealed class AudioMixer
         switch (c.Kind)
         {
             case MixerCommandKind.SetMaster:
+                // The listener's pause and the hold under a full-screen ad silence alike: every source stands still.
                 _masterVolume = c.A;
-                _masterPaused = c.Flag;
+                _masterPaused = c.Flag || c.Flag2;
                 return;
             case MixerCommandKind.AddSource:
                 _sources.Add(s!);

@@ -3,9 +3,11 @@ namespace Quaverly.Engine;
 /// <summary>
 /// The engine's sound: the mixer, its output and the live audio sources. At the start of each frame it
 /// hands queued commands to the mixer, lets a frame-clocked output render the frame's time, and reads
-/// back which sources still play; late in the frame it sends what changed during the frame.
+/// back which sources still play; late in the frame it sends what changed during the frame. While a
+/// full-screen ad holds the game, every source stands where it is (apart from the listener's own pause)
+/// and the output goes on rendering the silence.
 /// </summary>
-public sealed class AudioSystem : IFrameSystem, IDisposable
+public sealed class AudioSystem : IHoldAwareSystem, IDisposable
 {
     private readonly GameEngine _engine;
     private readonly List<MixerCommand> _pending = new(256);
@@ -15,6 +17,7 @@ public sealed class AudioSystem : IFrameSystem, IDisposable
     private readonly LatePhase _late;
     private float _volume = 1f;
     private bool _paused;
+    private bool _held;
     private bool _disposed;
 
     private AudioSystem(GameEngine engine, IAudioOutput output)
@@ -74,7 +77,13 @@ public sealed class AudioSystem : IFrameSystem, IDisposable
         }
     }
 
-    private void SendMaster() => Post(new MixerCommand { Kind = MixerCommandKind.SetMaster, A = _volume, Flag = _paused });
+    private void SendMaster() => Post(new MixerCommand { Kind = MixerCommandKind.SetMaster, A = _volume, Flag = _paused, Flag2 = _held });
+
+    void IHoldAwareSystem.OnGameHeld(bool held)
+    {
+        _held = held;
+        SendMaster();
+    }
 
     internal void Post(in MixerCommand command)
     {
@@ -102,7 +111,7 @@ public sealed class AudioSystem : IFrameSystem, IDisposable
     {
         SyncSources();
         Mixer.Submit(_pending);
-        Output.Advance(_engine.UnscaledDeltaTime);
+        Output.Advance(_engine.RealDeltaTime);
         Mixer.ReadStatus(_mixSources, _status);
         for (int i = 0; i < _sources.Count; i++) _sources[i].OnMixerStatus(_status[i]);
     }

@@ -11,6 +11,7 @@ public sealed class MicrophoneCapture
     private int _position;
     private bool _full;
     private bool _ended;
+    private bool _held;
 
     internal MicrophoneCapture(string device, AudioClip clip, bool loop)
     {
@@ -34,6 +35,13 @@ public sealed class MicrophoneCapture
 
     public bool IsEnded => Volatile.Read(ref _ended);
 
+    /// <summary>While set (a full-screen ad holds the game) arriving frames are dropped and the position stands.</summary>
+    internal bool Held
+    {
+        get => Volatile.Read(ref _held);
+        set => Volatile.Write(ref _held, value);
+    }
+
     /// <summary>Appends interleaved frames of <see cref="Channels"/> channels; returns how many frames were taken.</summary>
     public int Append(ReadOnlySpan<float> interleaved)
     {
@@ -42,7 +50,7 @@ public sealed class MicrophoneCapture
         int length = Clip.samples;
         lock (_gate)
         {
-            if (_ended || _full || length == 0) return 0;
+            if (_ended || _full || length == 0 || _held) return 0;
             int pos = _position;
             int taken = 0;
             while (taken < frames)

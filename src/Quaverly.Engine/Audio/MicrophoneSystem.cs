@@ -4,8 +4,10 @@ namespace Quaverly.Engine;
 /// The engine's capture devices (the chosen one first) and the captures running on them. Devices that
 /// need time to start are warmed up as soon as the microphone permission is looked at, and stay open
 /// while the scene that looked lives; a few seconds into a scene that never asks, they are released.
+/// While a full-screen ad holds the game the devices stay open but the captures take nothing: a take
+/// goes on after the ad from where it stood, without what was heard under the ad.
 /// </summary>
-public sealed class MicrophoneSystem : IFrameSystem, IDisposable
+public sealed class MicrophoneSystem : IHoldAwareSystem, IDisposable
 {
     /// <summary>Longest capture a clip is made for.</summary>
     public const int MaxSeconds = 3600;
@@ -18,6 +20,7 @@ public sealed class MicrophoneSystem : IFrameSystem, IDisposable
     private readonly Dictionary<string, MicrophoneCapture> _captures = new(StringComparer.Ordinal);
     private bool _disposed;
     private bool _warm;
+    private bool _held;
     private Scene _warmScene;
     private Scene _seenScene;
     private double _sceneSince;
@@ -93,7 +96,7 @@ public sealed class MicrophoneSystem : IFrameSystem, IDisposable
         }
         End(device.Name);
         var clip = AudioClip.Create("Microphone", lengthSeconds * frequency, device.Channels, frequency);
-        var capture = new MicrophoneCapture(device.Name, clip, loop);
+        var capture = new MicrophoneCapture(device.Name, clip, loop) { Held = _held };
         if (!device.Begin(capture, out string error))
         {
             Log.Warning($"Microphone '{device.Name}' cannot record: {error}");
@@ -125,9 +128,15 @@ public sealed class MicrophoneSystem : IFrameSystem, IDisposable
         return device is not null && _captures.TryGetValue(Key(device), out var c) ? c.Position : 0;
     }
 
+    void IHoldAwareSystem.OnGameHeld(bool held)
+    {
+        _held = held;
+        foreach (var capture in _captures.Values) capture.Held = held;
+    }
+
     void IFrameSystem.Tick()
     {
-        float dt = _engine.UnscaledDeltaTime;
+        float dt = _engine.RealDeltaTime;
         for (int i = 0; i < _devices.Count; i++) _devices[i].Tick(dt);
 
         var scene = _engine.ActiveScene;

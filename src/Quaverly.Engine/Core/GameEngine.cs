@@ -17,6 +17,7 @@ public sealed partial class GameEngine : IDisposable
     private readonly List<Behaviour> _deferredAwake = new();
     private readonly Dictionary<FramePhase, List<IFrameSystem>> _systems = new()
     {
+        [FramePhase.Platform] = new(),
         [FramePhase.Early] = new(),
         [FramePhase.Input] = new(),
         [FramePhase.Late] = new(),
@@ -69,6 +70,12 @@ public sealed partial class GameEngine : IDisposable
     public float UnscaledDeltaTime { get; private set; }
     public double ScaledTime { get; private set; }
     public double UnscaledTime { get; private set; }
+
+    /// <summary>The host's frame time (capped like every frame's); it goes on while a full-screen ad holds the game.</summary>
+    public float RealDeltaTime { get; private set; }
+
+    /// <summary>Real seconds stepped since the start, held frames included: what real-time waits count.</summary>
+    public double RealTime { get; private set; }
     public float TimeScale { get; set; } = 1f;
     public bool HasFocus => _hasFocus;
     public bool QuitRequested { get; private set; }
@@ -102,7 +109,10 @@ public sealed partial class GameEngine : IDisposable
         PerformSceneLoad();
     }
 
-    /// <summary>One frame: time, posted work, input, Start, Update, routines and late systems, end of frame.</summary>
+    /// <summary>
+    /// One frame: the platform's own work (ad networks, the overlay), then, unless a full-screen ad holds the game,
+    /// time, posted work, input, Start, Update, routines and late systems, end of frame.
+    /// </summary>
     public void Step(float realDeltaSeconds)
     {
         ObjectDisposedException.ThrowIf(_disposed, this);
@@ -122,6 +132,18 @@ public sealed partial class GameEngine : IDisposable
     {
         float unscaled = Math.Clamp(realDeltaSeconds, 0f, Time.maximumDeltaTime);
         Workers.BeforeFrame();
+        RealDeltaTime = unscaled;
+        RealTime += unscaled;
+
+        // The ad's work runs first, so a frame is held or not as a whole, and the first frame after an ad
+        // closes runs the game with what the close posted.
+        TickSystems(FramePhase.Platform);
+        if (IsGameHeld)
+        {
+            TickHeldFrame();
+            return;
+        }
+
         FrameCount++;
         UnscaledDeltaTime = unscaled;
         DeltaTime = unscaled * TimeScale;

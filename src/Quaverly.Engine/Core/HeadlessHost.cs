@@ -95,10 +95,10 @@ public sealed class HeadlessHost : IDisposable
     /// <summary>Steps until the condition holds; false if it still does not after <paramref name="limitSeconds"/>.</summary>
     public bool StepUntil(Func<bool> condition, float limitSeconds = 30f)
     {
-        double end = Engine.UnscaledTime + limitSeconds;
+        double end = Engine.RealTime + limitSeconds;
         while (!condition())
         {
-            if (Engine.UnscaledTime >= end - 1e-9) return false;
+            if (Engine.RealTime >= end - 1e-9) return false;
             Step();
         }
         return true;

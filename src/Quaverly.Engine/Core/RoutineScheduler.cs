@@ -76,7 +76,7 @@ internal sealed class RoutineScheduler(GameEngine engine)
             case WaitForSeconds w:
                 return engine.ScaledTime - c.WaitStart + TimeSlack < w.Seconds;
             case WaitForSecondsRealtime w:
-                return engine.UnscaledTime - c.WaitStart + TimeSlack < w.Seconds;
+                return engine.RealTime - c.WaitStart + TimeSlack < w.Seconds;
             case CustomYieldInstruction w:
                 return w.keepWaiting;
             case Coroutine other:
@@ -128,7 +128,7 @@ internal sealed class RoutineScheduler(GameEngine engine)
                 default:
                     c.Wait = y;
                     c.WaitFrame = engine.FrameCount;
-                    c.WaitStart = y is WaitForSecondsRealtime ? engine.UnscaledTime : engine.ScaledTime;
+                    c.WaitStart = y is WaitForSecondsRealtime ? engine.RealTime : engine.ScaledTime;
                     return;
             }
         }

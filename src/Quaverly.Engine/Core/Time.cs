@@ -10,7 +10,8 @@ public static class Time
     public static float unscaledDeltaTime => GameEngine.Current.UnscaledDeltaTime;
     public static float time => (float)GameEngine.Current.ScaledTime;
     public static float unscaledTime => (float)GameEngine.Current.UnscaledTime;
-    public static float realtimeSinceStartup => (float)GameEngine.Current.UnscaledTime;
+    /// <summary>Real seconds since the start; unlike the game's clocks it runs on under a full-screen ad.</summary>
+    public static float realtimeSinceStartup => (float)GameEngine.Current.RealTime;
     public static int frameCount => GameEngine.Current.FrameCount;
 
     public static float timeScale

@@ -6,7 +6,7 @@ public sealed class WaitForSeconds(float seconds)
     public float Seconds { get; } = seconds;
 }
 
-/// <summary>Waits real (unscaled) seconds, unaffected by the time scale. Reusable.</summary>
+/// <summary>Waits real seconds, unaffected by the time scale; time under a full-screen ad counts. Reusable.</summary>
 public sealed class WaitForSecondsRealtime(float seconds)
 {
     public float Seconds { get; } = seconds;

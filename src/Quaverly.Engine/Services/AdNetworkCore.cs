@@ -17,6 +17,7 @@ internal sealed class AdNetworkCore
         Timeline = new SdkTimeline(clock);
         Overlay = overlay;
         Callbacks = callbacks;
+        overlay.AddSdkThread(callbacks);
     }
 
     public AdNetworkSettings Settings { get; set; }

@@ -31,7 +31,7 @@ internal sealed class AdPresentation : OverlayFullScreen
     public override string Detail { get; }
     public override int SecondsLeft => _secondsLeft;
     public override bool IsRewarded => _rewarded;
-    internal override bool TakesFocus => true;
+    internal override bool CoversApp => true;
 
     internal override void Tick(DateTime utcNow)
     {

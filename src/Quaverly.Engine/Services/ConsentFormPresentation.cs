@@ -6,7 +6,7 @@ internal sealed class ConsentFormPresentation(Action<ConsentChoice> onAnswer) : 
     public override OverlayFullScreenKind Kind => OverlayFullScreenKind.ConsentForm;
     public override string Title => "Your privacy";
     public override string Detail => "Quaverly and its ad partners use data from this device to show ads. Do you agree to personalised ads?";
-    internal override bool TakesFocus => false;
+    internal override bool CoversApp => false;
 
     internal override void OnPressed(OverlayTarget target)
     {

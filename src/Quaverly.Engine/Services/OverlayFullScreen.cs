@@ -14,8 +14,11 @@ public abstract class OverlayFullScreen
 
     public virtual bool IsRewarded => false;
 
-    /// <summary>Whether the app loses focus while this is up (full-screen ads do, the consent form does not).</summary>
-    internal abstract bool TakesFocus { get; }
+    /// <summary>
+    /// Whether this covers the app: it loses focus and the game is held still beneath while this is up
+    /// (full-screen ads do, the consent form does not).
+    /// </summary>
+    internal abstract bool CoversApp { get; }
 
     internal virtual void Tick(DateTime utcNow) { }
 

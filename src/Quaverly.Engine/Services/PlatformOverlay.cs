@@ -3,13 +3,19 @@ namespace Quaverly.Engine.Services;
 /// <summary>
 /// What the simulated services draw over the game: banners and medium rectangles, and at most one
 /// full-screen ad or consent form. It turns presses into clicks on them, keeps pointer events from the UI
-/// while something full-screen is up, and takes the app's focus away while a full-screen ad is up.
-/// Main thread only; the desktop draws it, the headless host presses it through the scripted pointer.
+/// while something full-screen is up, and while a full-screen ad is up takes the app's focus away and holds
+/// the game still beneath it. Main thread only; it ticks in the platform phase, which runs in held frames too;
+/// the desktop draws it, the headless host presses it through the scripted pointer.
 /// </summary>
 public sealed partial class PlatformOverlay(GameEngine engine, IClock clock) : IFrameSystem
 {
+    // How long the first frame after an ad waits for the networks' threads to hand on what its close raised.
+    private static readonly TimeSpan SettleLimit = TimeSpan.FromSeconds(0.25);
+
     private readonly List<OverlayBanner> _banners = new();
+    private readonly List<SdkCallbackThread> _sdkThreads = new();
     private OverlayFullScreen? _fullScreen;
+    private bool _settle;
 
     public IReadOnlyList<OverlayBanner> Banners => _banners;
     public OverlayFullScreen? FullScreen => _fullScreen;
@@ -18,8 +24,11 @@ public sealed partial class PlatformOverlay(GameEngine engine, IClock clock) : I
     /// <summary>Whether the window itself has focus (the desktop sets it every frame).</summary>
     public bool WindowFocused { get; set; } = true;
 
-    /// <summary>True while a full-screen ad is up: the app counts as not focused.</summary>
-    public bool HoldsFocus => _fullScreen is { TakesFocus: true };
+    /// <summary>True while a full-screen ad is up: the app counts as not focused and the game is held.</summary>
+    public bool HoldsFocus => _fullScreen is { CoversApp: true };
+
+    /// <summary>An ad network's callback thread, whose callbacks reach the game before the first frame after its ad.</summary>
+    internal void AddSdkThread(SdkCallbackThread thread) => _sdkThreads.Add(thread);
 
     internal void Add(OverlayBanner banner)
     {
@@ -39,7 +48,11 @@ public sealed partial class PlatformOverlay(GameEngine engine, IClock clock) : I
         _fullScreen = item;
         CancelPress();
         UpdateCapture();
-        if (item.TakesFocus) engine.SetApplicationFocus(false);
+        if (item.CoversApp)
+        {
+            engine.SetGameHeld(true);
+            engine.SetApplicationFocus(false);
+        }
         return true;
     }
 
@@ -49,12 +62,27 @@ public sealed partial class PlatformOverlay(GameEngine engine, IClock clock) : I
         _fullScreen = null;
         CancelPress();
         UpdateCapture();
-        if (item.TakesFocus) engine.SetApplicationFocus(WindowFocused);
+        if (!item.CoversApp) return;
+        engine.SetGameHeld(false);
+        engine.SetApplicationFocus(WindowFocused);
+        _settle = true;
     }
 
     public void Tick()
     {
         _fullScreen?.Tick(clock.UtcNow);
         HandlePointer();
+        if (_settle) Settle();
+    }
+
+    /// <summary>
+    /// The close (and a reward just before it) travel through the network's thread to the main-thread queue;
+    /// waiting for them here keeps them ahead of the game's first Update after the ad.
+    /// </summary>
+    private void Settle()
+    {
+        _settle = false;
+        foreach (var thread in _sdkThreads)
+            if (!thread.WaitUntilIdle(SettleLimit)) Log.Warning($"{thread.Name}: callbacks still running {SettleLimit.TotalSeconds} s after an ad closed.");
     }
 }

@@ -29,11 +29,11 @@ public static class PlatformServices
         s.Set<INotificationScheduler>(notifications);
 
         // The SDKs present what became due before the overlay takes presses, so an ad shown and closed
-        // in the same frame sees its focus change in order.
-        engine.AddSystem(mediation, FramePhase.Early);
-        engine.AddSystem(direct, FramePhase.Early);
-        engine.AddSystem(consent, FramePhase.Early);
-        engine.AddSystem(overlay, FramePhase.Early);
+        // in the same frame sees its focus change in order. Both run while an ad holds the game.
+        engine.AddSystem(mediation, FramePhase.Platform);
+        engine.AddSystem(direct, FramePhase.Platform);
+        engine.AddSystem(consent, FramePhase.Platform);
+        engine.AddSystem(overlay, FramePhase.Platform);
         engine.AddSystem(notifications, FramePhase.Late);
     }
 }

@@ -53,7 +53,9 @@ public sealed class ConsentServiceTests : IDisposable
             host.Step();
             Assert.Equal(OverlayFullScreenKind.ConsentForm, host.Platform.Overlay.FullScreen?.Kind);
             Assert.True(host.Engine.Pointer.CapturedByOverlay);
+            // The form is drawn over the app without covering it: focus stays and the game runs on.
             Assert.True(host.Engine.HasFocus);
+            Assert.False(host.Engine.IsGameHeld);
             Assert.True(host.Platform.Overlay.PressDecline());
             Assert.True(dismissed);
             Assert.Null(host.Platform.Overlay.FullScreen);

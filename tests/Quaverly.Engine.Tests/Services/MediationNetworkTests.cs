@@ -71,22 +71,24 @@ public sealed class MediationNetworkTests : IDisposable
     {
         int mainThread = Environment.CurrentManagedThreadId;
         int? callbackThread = null;
+        int? handledThread = null;
         bool onSdkThread = false;
-        bool handled = false;
+        bool handledAtOnce = false;
         Net.InterstitialLoaded += (_, _) =>
         {
             callbackThread = Environment.CurrentManagedThreadId;
             onSdkThread = Net.IsCallbackThread;
-            _host.Engine.MainThreadQueue.Post(() => handled = true);
+            _host.Engine.MainThreadQueue.Post(() => handledThread = Environment.CurrentManagedThreadId);
+            handledAtOnce = handledThread is not null;
         };
         Net.LoadInterstitial("inter");
 
+        // The network's work runs first in the frame, so the queue hands the callback on in that same frame.
         Assert.True(_host.StepUntil(() => callbackThread is not null, 2));
         Assert.NotEqual(mainThread, callbackThread);
         Assert.True(onSdkThread);
-        Assert.False(handled);
-        _host.Step();
-        Assert.True(handled);
+        Assert.False(handledAtOnce);
+        Assert.Equal(mainThread, handledThread);
     }
 
     [Fact]
@@ -224,6 +226,8 @@ public sealed class MediationNetworkTests : IDisposable
 
         Assert.Equal(["b1"], paid);
         Assert.Equal(["b1"], clicked);
+        // A banner does not cover the app: the game runs on beside it.
+        Assert.False(_host.Engine.IsGameHeld);
         Net.DestroyBanner("b1");
         Assert.Empty(P.Overlay.Banners);
     }

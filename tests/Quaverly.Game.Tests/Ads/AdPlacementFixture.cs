@@ -75,6 +75,10 @@ internal sealed class AdPlacementFixture : IDisposable
 
     public bool StepUntilFullScreen(float seconds = 5) => Host.StepUntil(() => Overlay.FullScreen is not null, seconds);
 
+    /// <summary>Steps while the full-screen ad counts down (a rewarded one earns its reward at the end); the game is held meanwhile.</summary>
+    public bool StepUntilCountdownEnds(float seconds = 30)
+        => Host.StepUntil(() => Overlay.FullScreen is { Kind: OverlayFullScreenKind.Ad, SecondsLeft: 0 }, seconds);
+
     /// <summary>Presses the close control of the full-screen ad and lets the close reach the manager.</summary>
     public void Close()
     {

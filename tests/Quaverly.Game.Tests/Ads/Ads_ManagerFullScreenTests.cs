@@ -112,13 +112,16 @@ public sealed class Ads_ManagerFullScreenTests
         Assert.True(Ads_Manager.OppenApp_Not_Shown);
         Assert.True(fx.StepUntilFullScreen());
         Assert.Contains(SimulatedDirectNetwork.NetworkName, fx.Overlay.FullScreen!.Detail);
+
+        // The game is held under the video: the notice's second and the reward wait for it to close.
+        Assert.True(fx.StepUntilCountdownEnds());
+        Assert.True(fx.Inner.NoAdNotice.activeSelf);
+        Assert.Equal(0, rewards);
+        fx.Close();
+        Assert.Equal(1, rewards);
+        Assert.Equal(1, Exactly("ZK >> give reward to user after watching Rewarded Ad"));
         fx.Host.StepSeconds(1.05f);
         Assert.False(fx.Inner.NoAdNotice.activeSelf);
-        Assert.NotNull(fx.Overlay.FullScreen);
-
-        Assert.True(fx.StepUntilLogged("ZK >> give reward to user after watching Rewarded Ad"));
-        Assert.Equal(1, rewards);
-        fx.Close();
         Assert.Equal(1, rewards);
         Assert.Equal(1, Exactly("ZK >> Admob: Rewarded Ad closed."));
         Assert.Equal(2, Exactly("ZK >> Admob:rad:LoadRequest"));
@@ -139,7 +142,9 @@ public sealed class Ads_ManagerFullScreenTests
 
         Assert.Empty(LinesSince(from));
         Assert.True(fx.Inner.NoAdNotice.activeSelf);
-        Assert.True(fx.StepUntilLogged("Rewarded ad received reward"));
+        Assert.True(fx.StepUntilCountdownEnds());
+        fx.Close();
+        Assert.Equal(1, Exactly("Rewarded ad received reward"));
         Assert.Equal((1, 0), (first, offline));
     }
 
@@ -154,8 +159,10 @@ public sealed class Ads_ManagerFullScreenTests
         // The direct request stores its callback before it finds no video.
         fx.Ads.ShowAdmobRewardedVideo(() => replaced++);
         fx.Ads.ShowRewardedVideo(() => current++);
-        Assert.True(fx.StepUntilLogged("Rewarded ad received reward"));
+        Assert.True(fx.StepUntilFullScreen());
+        Assert.True(fx.StepUntilCountdownEnds());
         fx.Close();
+        Assert.Equal(1, Exactly("Rewarded ad received reward"));
         fx.Host.StepSeconds(2);
 
         Assert.Equal((0, 1), (replaced, current));
@@ -178,15 +185,9 @@ public sealed class Ads_ManagerFullScreenTests
         }
         Assert.True(fx.StepUntilFullScreen());
         Time.timeScale = 0;
-        if (ad == "max interstitial")
-        {
-            fx.Close();
-        }
-        else
-        {
-            Assert.True(fx.Host.StepUntil(() => Log.Contains("received reward") || Log.Contains("give reward"), 10));
-            fx.Host.Step();
-        }
+        if (ad != "max interstitial") Assert.True(fx.StepUntilCountdownEnds());
+        fx.Close();
+        if (ad != "max interstitial") Assert.True(Log.Contains("received reward") || Log.Contains("give reward"));
 
         Assert.Equal(expected, Time.timeScale);
     }

@@ -19,7 +19,8 @@ public sealed class Ads_ManagerRevenueTests
 
         fx.Ads.ShowMaxInterstitial();
         Assert.True(fx.StepUntilFullScreen());
-        fx.Host.Step(3);
+        // The game is held under the ad: the paid event reaches the manager once it closes.
+        fx.Close();
 
         var impression = Assert.Single(Lines(fx.Platform.Analytics.FilePath));
         Assert.Equal("ad_impression", impression.GetProperty("event").GetString());
@@ -79,7 +80,8 @@ public sealed class Ads_ManagerRevenueTests
 
         fx.Ads.ShowAdmobRewardedVideo(() => { });
         Assert.True(fx.StepUntilFullScreen());
-        fx.Host.Step(3);
+        // The game is held under the ad: the paid event reaches the manager once it closes.
+        fx.Close();
 
         Assert.Equal(1, Exactly("Rewarded ad received a paid event. (currency: USD, value: 4200"));
         Assert.Empty(Lines(fx.Platform.Analytics.FilePath));

@@ -10,7 +10,7 @@ public sealed class MucisControllerTests : IDisposable
 {
     private const string InterstitialLine = "Inters AppLovin Show Call";
 
-    private readonly AdPlacementFixture _fx = new AdPlacementFixture("AdInter", "AdmobIntertital").Start();
+    private readonly AdPlacementFixture _fx = AskedInterstitialsNeverFill();
     private readonly Sprite _default1 = Sprite("Default1"), _default2 = Sprite("Default2"), _default3 = Sprite("Default3");
     private readonly Sprite _firstTwin = Sprite("FirstTwin"), _secondTwin1 = Sprite("SecondTwin1"), _secondTwin2 = Sprite("SecondTwin2");
     private readonly Sprite _before = Sprite("Before");
@@ -41,6 +41,14 @@ public sealed class MucisControllerTests : IDisposable
     }
 
     private float Hold => _player.delayAnimationSpeed / _player.animationSpeed;
+
+    // Each pick asks for an interstitial; none fills, so no ad holds the player still beneath it.
+    private static AdPlacementFixture AskedInterstitialsNeverFill()
+    {
+        var fx = new AdPlacementFixture("AdInter", "AdmobIntertital");
+        fx.Mediation.Interstitial.FillRate = 0;
+        return fx.Start();
+    }
 
     [Fact]
     public void TheDefaultTrackPlaysAtOnceAndItsFramesLoopAtTheDrawnPace()

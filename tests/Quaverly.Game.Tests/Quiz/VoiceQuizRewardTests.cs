@@ -35,12 +35,15 @@ public sealed class VoiceQuizRewardTests
         Assert.True(fx.StepUntilFullScreen(), "No rewarded video was shown.");
         Assert.Equal(Label(0, 0), rig.Labels[0].text);
 
-        Assert.True(fx.StepUntilLogged("Rewarded ad received reward"));
+        // The quiz is held under the video; the reward reaches it on the first frame after the close.
+        Assert.True(fx.StepUntilCountdownEnds());
+        Assert.Equal(Label(0, 0), rig.Labels[0].text);
+        fx.Close();
+        Assert.Equal(1, AdPlacementFixture.Exactly("Rewarded ad received reward"));
         Assert.Equal(Label(1, 0), rig.Labels[0].text);
         Assert.Same(rig.Questions[1].voiceClip, rig.Voice!.clip);
         // The reward closes no panel; the scene's skip button does that.
         Assert.True(rig.LosePanel.activeSelf);
-        fx.Close();
 
         Assert.True(fx.Host.StepUntil(() => rig.ButtonsOpen, 5f));
         rig.Tap("B");

@@ -1,0 +1,36 @@
+namespace Quaverly.Engine;
+
+// A full-screen ad covers the app and the game stands still beneath it, as on a phone.
+public sealed partial class GameEngine
+{
+    /// <summary>
+    /// True while a full-screen ad covers the app: no Update, routine, delayed call, tween, animator or scene load
+    /// runs, game time stands still, sound is held and work posted to the main thread waits for the first frame after.
+    /// </summary>
+    public bool IsGameHeld { get; private set; }
+
+    /// <summary>Set by the platform overlay when a full-screen ad goes up or comes down; takes effect from the next check in the frame.</summary>
+    public void SetGameHeld(bool held)
+    {
+        if (IsGameHeld == held) return;
+        IsGameHeld = held;
+        foreach (var phase in _systems.Values)
+            for (int i = 0; i < phase.Count; i++)
+                if (phase[i] is IHoldAwareSystem system) system.OnGameHeld(held);
+    }
+
+    /// <summary>A held frame: only the systems that serve the ad itself (sound output, capture devices) go on.</summary>
+    private void TickHeldFrame()
+    {
+        TickHeldSystems(FramePhase.Early);
+        TickHeldSystems(FramePhase.Input);
+        TickHeldSystems(FramePhase.Late);
+    }
+
+    private void TickHeldSystems(FramePhase phase)
+    {
+        var list = _systems[phase];
+        for (int i = 0; i < list.Count; i++)
+            if (list[i] is IHoldAwareSystem) list[i].Tick();
+    }
+}
