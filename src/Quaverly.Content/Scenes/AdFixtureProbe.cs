@@ -3,7 +3,10 @@ using Quaverly.Engine.Services;
 
 namespace Quaverly.Content;
 
-/// <summary>Starts the mediation network, loads one interstitial, shows it, and logs when it is up and when it closes.</summary>
+/// <summary>
+/// Starts the mediation network, loads one interstitial, shows it, and logs its paid impression and its close;
+/// the game is held under the ad, so both reach it once the ad has closed.
+/// </summary>
 public sealed class AdFixtureProbe : Behaviour
 {
     private IMediationNetwork? _network;
