@@ -36,12 +36,14 @@ public sealed class DesktopHost(DesktopOptions options, BuildList build)
         Raylib.SetTargetFPS(refresh > 0 ? refresh : 60);
 
         IReadOnlyList<IDesktopLayer> layers = [];
+        var view = new PortraitView();
         bool pictureWritten;
         try
         {
-            layers = DesktopLayers.Create(engine, options);
+            view.Update(engine);
+            layers = DesktopLayers.Create(engine, options, view);
             engine.LoadFirstScene(options.Scene is null ? 0 : build.IndexOf(options.Scene));
-            pictureWritten = Loop(engine, layers);
+            pictureWritten = Loop(engine, view, layers);
             if (_closeSignal is { } signal) Log.Info($"{signal}: the game closes.");
         }
         finally
@@ -49,13 +51,14 @@ public sealed class DesktopHost(DesktopOptions options, BuildList build)
             // Textures and font atlases go while the GL context they live in still exists.
             foreach (var layer in layers)
                 if (layer is IDisposable disposable) disposable.Dispose();
+            view.Dispose();
             Raylib.CloseWindow();
         }
         return pictureWritten ? 0 : 1;
     }
 
     /// <summary>Runs until the window closes, the game quits or the frame limit; false when the asked-for screenshot could not be written.</summary>
-    private bool Loop(GameEngine engine, IReadOnlyList<IDesktopLayer> layers)
+    private bool Loop(GameEngine engine, PortraitView view, IReadOnlyList<IDesktopLayer> layers)
     {
         var clock = Stopwatch.StartNew();
         double last = 0;
@@ -67,13 +70,15 @@ public sealed class DesktopHost(DesktopOptions options, BuildList build)
             last = now;
 
             Services.DesktopServices.ApplyWindowFocus(engine, Raylib.IsWindowFocused());
+            view.Update(engine);
             foreach (var layer in layers) layer.BeforeStep(engine);
             engine.Step(dt);
             frame++;
 
             Raylib.BeginDrawing();
-            Raylib.ClearBackground(ClearColor);
+            view.Begin(ClearColor);
             foreach (var layer in layers) layer.Draw(engine);
+            view.End();
             bool lastFrame = options.Frames is { } limit && frame >= limit;
             bool written = !lastFrame || options.Screenshot is null || WriteScreenshot(options.Screenshot);
             Raylib.EndDrawing();
@@ -93,7 +98,7 @@ public sealed class DesktopHost(DesktopOptions options, BuildList build)
         context.Cancel = true;
     }
 
-    /// <summary>Reads the back buffer before it is swapped, so the picture is exactly the frame just drawn.</summary>
+    /// <summary>Reads the back buffer before it is swapped, so the picture is exactly the frame just drawn: the whole window, bars and all.</summary>
     private static unsafe bool WriteScreenshot(string path)
     {
         Rlgl.DrawRenderBatchActive();

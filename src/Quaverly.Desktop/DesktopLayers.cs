@@ -4,8 +4,8 @@ using Quaverly.Engine;
 
 namespace Quaverly.Desktop;
 
-/// <summary>The window's drawing order: stage, then overlay canvases, then ad views on top.</summary>
+/// <summary>The portrait view's drawing order: stage, then overlay canvases, then ad views on top.</summary>
 public static class DesktopLayers
 {
-    public static IReadOnlyList<IDesktopLayer> Create(GameEngine engine, DesktopOptions options) => [new PointerInputLayer(), new StageLayer(), new CanvasLayer(), new Services.AdOverlayLayer()];
+    public static IReadOnlyList<IDesktopLayer> Create(GameEngine engine, DesktopOptions options, PortraitView view) => [new PointerInputLayer(view), new StageLayer(), new CanvasLayer(), new Services.AdOverlayLayer()];
 }

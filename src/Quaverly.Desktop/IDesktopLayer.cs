@@ -8,6 +8,6 @@ public interface IDesktopLayer
     /// <summary>Called once per frame before the engine steps (input, window size).</summary>
     void BeforeStep(GameEngine engine) { }
 
-    /// <summary>Draws inside BeginDrawing/EndDrawing.</summary>
+    /// <summary>Draws into the portrait view (see <see cref="PortraitView"/>), in its pixels.</summary>
     void Draw(GameEngine engine);
 }

@@ -11,11 +11,11 @@ public static class ConsentForm
     /// <summary>Presses the form's accept button until the game logs the answer.</summary>
     public static bool Accept(GameSession game, TimeSpan limit)
     {
-        var accept = AcceptButton(game.Width, game.Height);
+        var accept = AcceptButton(game.View.Width, game.View.Height) + new Vector2(game.View.X, game.View.Y);
         return DesktopEnvironment.RepeatUntil(() => game.LogHas(AcceptedLine), () => game.Press(accept), TimeSpan.FromSeconds(2), limit);
     }
 
-    /// <summary>Where the form draws its accept button in a window of this size.</summary>
+    /// <summary>Where the form draws its accept button on a portrait screen of this size.</summary>
     public static Vector2 AcceptButton(int width, int height)
     {
         using var host = new HeadlessHost();

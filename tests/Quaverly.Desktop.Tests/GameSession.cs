@@ -27,6 +27,7 @@ public sealed class GameSession : IDisposable
     {
         Width = width;
         Height = height;
+        View = PortraitBox(width, height);
         DataDir = dataDir ?? DesktopEnvironment.TempDir();
         var psi = DesktopEnvironment.GameStartInfo($"{args} --data-dir \"{DataDir}\" --window {width}x{height}");
         foreach (var (name, value) in environment ?? new Dictionary<string, string>()) psi.Environment[name] = value;
@@ -40,6 +41,9 @@ public sealed class GameSession : IDisposable
 
     public int Width { get; }
     public int Height { get; }
+
+    /// <summary>Where the game's portrait screen sits in the window (window pixels, y down).</summary>
+    public (int X, int Y, int Width, int Height) View { get; }
     public string DataDir { get; }
     public string LogPath => Path.Combine(DataDir, "quaverly.log");
     public int ExitCode => _process.ExitCode;
@@ -104,7 +108,18 @@ public sealed class GameSession : IDisposable
         => DesktopEnvironment.WaitFor(() => (_window = DesktopEnvironment.FindWindow(_process.Id)) is not null, limit);
 
     /// <summary>An anchor of a full-screen canvas (fractions, y up) as a window pixel (y down).</summary>
-    public Vector2 ToWindow(Vector2 anchor) => new(anchor.X * Width, (1f - anchor.Y) * Height);
+    public Vector2 ToWindow(Vector2 anchor) => new(View.X + anchor.X * View.Width, View.Y + (1f - anchor.Y) * View.Height);
+
+    /// <summary>
+    /// The game draws a 9:16 portrait screen, as large as fits and centred, whatever the window's shape: a 540 × 960
+    /// window is all screen, a 1920 × 1080 one has it 608 pixels wide in the middle.
+    /// </summary>
+    public static (int X, int Y, int Width, int Height) PortraitBox(int width, int height)
+    {
+        int w = Math.Min(width, (int)Math.Round(height * 9 / 16.0, MidpointRounding.AwayFromZero));
+        int h = Math.Min(height, (int)Math.Round(width * 16 / 9.0, MidpointRounding.AwayFromZero));
+        return ((width - w) / 2, (height - h) / 2, w, h);
+    }
 
     public void Press(Vector2 at) => Press((int)at.X, (int)at.Y);
 

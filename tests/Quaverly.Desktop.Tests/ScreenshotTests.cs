@@ -16,9 +16,11 @@ public sealed class ScreenshotTests
         Assert.True(r.ExitCode == 0, r.Output + r.Error);
         var image = PngImage.Read(png);
         Assert.Equal((320, 480), (image.Width, image.Height));
-        // The lower left of the menu's party game button, below its lighter top band.
+        // The lower left of the menu's party game button, below its lighter top band, on the portrait screen
+        // in the middle of this wider window.
         var face = MainMenuScene.PartyGameButtonAnchor + new Vector2(-0.2f, -0.035f);
-        var (red, green, blue) = image.Pixel((int)(face.X * 320), (int)((1f - face.Y) * 480));
+        var view = GameSession.PortraitBox(320, 480);
+        var (red, green, blue) = image.Pixel(view.X + (int)(face.X * view.Width), view.Y + (int)((1f - face.Y) * view.Height));
         var c = MainMenuScene.PartyColor;
         static bool Near(byte actual, float expected) => Math.Abs(actual - expected * 255f) <= 3f;
         Assert.True(Near(red, c.r) && Near(green, c.g) && Near(blue, c.b), $"Found ({red}, {green}, {blue}) on the party game button.");

@@ -29,7 +29,7 @@ public sealed class CanvasLayer : IDesktopLayer, IDisposable
     {
         _list.Build(engine);
         _fonts.BeginFrame();
-        int screenHeight = Raylib.GetScreenHeight();
+        int screenHeight = engine.ScreenHeight;
         // Mirroring y for the window flips every triangle's winding; none of these should be culled.
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableBackfaceCulling();
