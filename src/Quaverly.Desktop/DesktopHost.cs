@@ -15,6 +15,11 @@ public sealed class DesktopHost(DesktopOptions options, BuildList build)
 
     public int Run()
     {
+        if (DisplayCheck.Missing() is { } reason)
+        {
+            Console.Error.WriteLine($"The window could not be opened: {reason}.");
+            return 1;
+        }
         using var term = PosixSignalRegistration.Create(PosixSignal.SIGTERM, OnCloseSignal);
         using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, OnCloseSignal);
         Log.ToConsole = true;
