@@ -40,12 +40,11 @@ public sealed class StageDrawingTests
         Assert.Equal(Rgb.Of(StageFixtureScene.RightBoxColor), image.Pixel(right.X, right.Y));
         Assert.NotEqual(Rgb.Of(StageFixtureScene.RightBoxColor), image.Pixel(Width - right.X, right.Y));
 
-        // The figure's torso, between its hips and shoulders.
-        var torso = Project(StageFixtureScene.FigurePosition + new Vector3(0f, 1.7f * 0.66f, 0f));
-        Assert.Equal(Rgb.Of(StageFixtureScene.FigureColor), image.Pixel(torso.X, torso.Y));
+        // The figure's body between its eyes and its mouth, facing the light: its own colour.
+        var body = Project(StageFixtureScene.FigurePosition + new Vector3(0f, 1.7f * 0.62f, 0f));
+        Assert.True(Rgb.Near(StageFixtureScene.FigureColor, image.Pixel(body.X, body.Y), 10), $"The figure's body shows {image.Pixel(body.X, body.Y)}.");
 
         var floor = image.Pixel(Width / 4, Height - 6);
-        var floorColors = new[] { StageLayer.FloorColor, StageLayer.GridColor };
-        Assert.Contains(floor, floorColors.Select(c => (c.R, c.G, c.B)));
+        Assert.Equal((StageLayer.FloorColor.R, StageLayer.FloorColor.G, StageLayer.FloorColor.B), floor);
     }
 }

@@ -10,7 +10,7 @@ namespace Quaverly.Content;
 
 /// <summary>
 /// The pass-and-play party game: one object with the referee, the recorder and the two screens (built in code),
-/// four plain characters in a row on a stage floor, a microphone point in front of them and the camera facing
+/// four plain characters in a row on a stage before a curtain, the microphone in front of them and the camera facing
 /// the stage from the audience.
 /// </summary>
 public static class PartyGameScene
@@ -23,38 +23,38 @@ public static class PartyGameScene
     private const float FieldOfView = 55f;
 
     private static readonly Vector3 MicPosition = new(0f, 0f, -1.6f);
-    private static readonly Vector3 CharacterSize = new(0.8f, 0.8f, 0.8f);
+    public const float CharacterHeight = 1.1f;
     private const float CharacterSpacing = 1.3f;
 
-    /// <summary>Seat 1 to 4, left to right.</summary>
-    private static readonly Color[] CharacterColors =
+    /// <summary>Seat 1 to 4, left to right: body colour, feature and the feature's colour.</summary>
+    public static readonly (Color Color, CharacterFeature Feature, Color Accent)[] Seats =
     [
-        new(0.90f, 0.30f, 0.32f),
-        new(0.28f, 0.52f, 0.92f),
-        new(0.30f, 0.78f, 0.46f),
-        new(0.96f, 0.76f, 0.24f),
+        (new(0.90f, 0.30f, 0.32f), CharacterFeature.Hat, new(0.22f, 0.2f, 0.32f)),
+        (new(0.28f, 0.52f, 0.92f), CharacterFeature.Ears, new(1f, 0.62f, 0.72f)),
+        (new(0.30f, 0.78f, 0.46f), CharacterFeature.Antennae, new(1f, 0.86f, 0.3f)),
+        (new(0.96f, 0.76f, 0.24f), CharacterFeature.Hair, new(0.55f, 0.3f, 0.16f)),
     ];
 
-    private static readonly Color FloorColor = new(0.36f, 0.26f, 0.20f);
-    private static readonly Color MicMarkColor = new(0.75f, 0.75f, 0.80f);
+    private static readonly Color FloorColor = new(0.58f, 0.4f, 0.25f);
 
-    // Seats left to right, centred on the stage.
-    private static Vector3 HomeOf(int seat)
-        => new((seat - (CharacterColors.Length - 1) * 0.5f) * CharacterSpacing, CharacterSize.Y * 0.5f, 0f);
+    /// <summary>Where seat <paramref name="seat"/> stands at home: left to right, centred on the stage, on the boards.</summary>
+    public static Vector3 HomeOf(int seat) => new((seat - (Seats.Length - 1) * 0.5f) * CharacterSpacing, 0f, 0f);
 
     public static void Build()
     {
         StageSet.AddCamera(CameraPosition, CameraTarget, FieldOfView);
 
-        StageSet.AddFloor(FloorColor, width: 7f, depth: 4.5f, centreZ: -0.6f);
+        StageSet.AddFloor(FloorColor, width: 8f, depth: 5f, centreZ: -0.5f);
+        StageSet.AddBackdrop(width: 12f, z: 2f);
+        var mic = StageSet.AddMicrophone(MicPosition);
 
-        var mic = StageSet.AddMicMark(MicMarkColor, MicPosition);
-
-        var cast = new MimicCharacter?[CharacterColors.Length];
+        var cast = new MimicCharacter?[Seats.Length];
         for (int i = 0; i < cast.Length; i++)
         {
-            var body = Primitives.CreateBox("Character " + (i + 1), CharacterColors[i], CharacterSize);
+            var (color, feature, accent) = Seats[i];
+            var body = Primitives.CreateCharacter("Character " + (i + 1), color, feature, accent, CharacterHeight);
             body.transform.position = HomeOf(i);
+            body.transform.rotation = MathUtil.LookRotation(-Vector3.UnitZ);
             body.AddComponent<AudioSource>(s => s.playOnAwake = false);
             cast[i] = body.AddComponent<MimicCharacter>();
         }

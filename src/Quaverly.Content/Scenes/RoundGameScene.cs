@@ -1,14 +1,15 @@
 using System.Numerics;
 using Quaverly.Audio;
 using Quaverly.Engine;
+using Quaverly.Engine.Stage;
 using Quaverly.Gameplay;
 using Quaverly.UI;
 
 namespace Quaverly.Content;
 
 /// <summary>
-/// The single-player round mode: an animated judge beside a microphone point on a stage floor, the camera facing
-/// them, and one object with the recorder, the round manager and its screen (built in code).
+/// The single-player round mode: an animated judge beside the microphone on a stage before a curtain, the camera
+/// facing them, and one object with the recorder, the round manager and its screen (built in code).
 /// </summary>
 public static class RoundGameScene
 {
@@ -24,18 +25,19 @@ public static class RoundGameScene
     public static readonly Vector3 JudgeHome = new(1.4f, 0f, 0.4f);
     public const float JudgePitch = 0.8f;
 
-    public static readonly Color FloorColor = new(0.22f, 0.28f, 0.34f);
-    public static readonly Color MicMarkColor = new(0.75f, 0.75f, 0.80f);
+    public static readonly Color FloorColor = new(0.46f, 0.36f, 0.3f);
     public static readonly Color JudgeColor = new(0.95f, 0.62f, 0.26f);
+    public static readonly Color JudgeHatColor = new(0.16f, 0.14f, 0.24f);
 
     public static void Build()
     {
         StageSet.AddCamera(CameraPosition, CameraTarget, FieldOfView);
 
-        StageSet.AddFloor(FloorColor, width: 6f, depth: 4.5f, centreZ: -0.6f);
-        var mic = StageSet.AddMicMark(MicMarkColor, MicPosition);
+        StageSet.AddFloor(FloorColor, width: 7f, depth: 4.5f, centreZ: -0.6f);
+        StageSet.AddBackdrop(width: 10f, z: 1.6f);
+        var mic = StageSet.AddMicrophone(MicPosition);
 
-        var judge = MimicStageScene.CreateCharacter(JudgeName, JudgePitch, JudgeColor, figure: true, JudgeHome);
+        var judge = MimicStageScene.CreateCharacter(JudgeName, JudgePitch, JudgeColor, CharacterFeature.Hat, JudgeHatColor, figure: true, JudgeHome);
 
         var round = new GameObject(RoundObjectName);
         var recorder = round.AddComponent<VoiceRecorder>();

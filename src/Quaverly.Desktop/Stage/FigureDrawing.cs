@@ -1,78 +1,191 @@
 using System.Numerics;
 using Quaverly.Engine;
 using Quaverly.Engine.Stage;
-using Raylib_cs;
 using EngineColor = Quaverly.Engine.Color;
 
 namespace Quaverly.Desktop.Stage;
 
 /// <summary>
-/// Draws a <see cref="FigureRenderer"/> as jointed boxes: legs from the hips, a torso that leans, arms from
-/// the shoulders and a head with eyes and a mouth on its front, all in the pose its animator gives.
+/// Draws a <see cref="FigureRenderer"/> as a round character in the pose its animator gives: an egg-shaped body
+/// tipping on its hips, legs and feet below, arms from its sides, a face on its front (eyes looking out, cheeks and
+/// a mouth that opens with the pose or while it talks) and its feature on top. Sizes are shares of its height.
 /// </summary>
 internal static class FigureDrawing
 {
     private const float Deg = MathF.PI / 180f;
+    private const float TalkFlapsPerSecond = 4.5f;
 
-    public static void Draw(FigureRenderer figure)
+    private const float HipHeight = 0.16f;
+    private static readonly Vector3 BodyCentre = new(0f, 0.42f, 0f);
+    private static readonly Vector3 BodyRadii = new(0.4f, 0.42f, 0.36f);
+
+    private static readonly EngineColor Ink = new(0.13f, 0.09f, 0.2f);
+    private static readonly EngineColor MouthColor = new(0.45f, 0.08f, 0.16f);
+    private static readonly EngineColor Tongue = new(1f, 0.45f, 0.52f);
+    private static readonly EngineColor Cheek = new(1f, 0.6f, 0.68f);
+
+    public static void Draw(FigureRenderer figure, SolidBatch batch)
     {
         var t = figure.transform;
         var pose = figure.EvaluatePose();
+        float mouth = pose.mouthOpen;
+        if (figure.talking) mouth = MathF.Max(mouth, 0.5f + 0.5f * MathF.Sin(Time.time * TalkFlapsPerSecond * 2f * MathF.PI));
         float h = Math.Max(0.01f, figure.height);
         var body = figure.color;
-        var limbs = StageLayer.Shade(body, 0.8f);
-        var dark = new EngineColor(0.08f, 0.07f, 0.1f);
+        var limbs = StageLayer.Shade(body, 0.72f);
 
-        Rlgl.PushMatrix();
-        StageSpace.Place(t.position, t.rotation, t.lossyScale);
-        Rlgl.Scalef(h, h, h);
+        batch.Push();
+        batch.Place(t.position, t.rotation, t.lossyScale);
+        batch.Scale(h);
 
-        // Legs hang from the hips; a forward swing moves the foot towards +Z.
-        float hip = 0.5f + pose.bob;
-        Limb(new Vector3(-0.09f, hip, 0f), Pitch(-pose.leftLegSwing), new Vector3(0.12f, 0.5f, 0.13f), limbs);
-        Limb(new Vector3(0.09f, hip, 0f), Pitch(-pose.rightLegSwing), new Vector3(0.12f, 0.5f, 0.13f), limbs);
+        float hip = HipHeight + pose.bob;
+        Leg(-0.17f, hip, pose.leftLegSwing, limbs, batch);
+        Leg(0.17f, hip, pose.rightLegSwing, limbs, batch);
 
-        Rlgl.PushMatrix();
-        StageSpace.Translate(new Vector3(0f, hip, 0f));
-        StageSpace.Rotate(Pitch(pose.lean));
-        Box(new Vector3(0f, 0.16f, 0f), new Vector3(0.34f, 0.33f, 0.2f), body);
+        batch.Push();
+        batch.Translate(new Vector3(0f, hip, 0f));
+        batch.Rotate(Pitch(pose.lean));
 
-        // Arms hang from the shoulders; raising turns them out to their own side.
-        Limb(new Vector3(-0.22f, 0.31f, 0f), Pitch(-pose.leftArmSwing) * Roll(-pose.leftArmRaise), new Vector3(0.1f, 0.38f, 0.1f), limbs);
-        Limb(new Vector3(0.22f, 0.31f, 0f), Pitch(-pose.rightArmSwing) * Roll(pose.rightArmRaise), new Vector3(0.1f, 0.38f, 0.1f), limbs);
+        Arm(-1f, pose.leftArmSwing, pose.leftArmRaise, limbs, body, batch);
+        Arm(1f, pose.rightArmSwing, pose.rightArmRaise, limbs, body, batch);
+        Ellipsoid(BodyCentre, BodyRadii, body, batch, small: false);
+        Ellipsoid(new Vector3(0f, 0.26f, 0.2f), new Vector3(0.24f, 0.18f, 0.16f), EngineColor.Lerp(body, EngineColor.white, 0.4f), batch);
 
-        Rlgl.PushMatrix();
-        StageSpace.Translate(new Vector3(0f, 0.34f, 0f));
-        StageSpace.Rotate(Pitch(pose.headNod));
-        Box(new Vector3(0f, 0.11f, 0f), new Vector3(0.22f, 0.22f, 0.22f), figure.skinColor);
-        Box(new Vector3(-0.05f, 0.14f, 0.112f), new Vector3(0.035f, 0.035f, 0.01f), dark, outline: false);
-        Box(new Vector3(0.05f, 0.14f, 0.112f), new Vector3(0.035f, 0.035f, 0.01f), dark, outline: false);
-        float mouth = 0.012f + 0.05f * Math.Clamp(pose.mouthOpen, 0f, 1f);
-        Box(new Vector3(0f, 0.06f, 0.112f), new Vector3(0.08f, mouth, 0.01f), dark, outline: false);
-        Rlgl.PopMatrix();
+        // The face and the feature nod together about the body's centre.
+        batch.Push();
+        batch.Translate(BodyCentre);
+        batch.Rotate(Pitch(pose.headNod * 0.6f));
+        Face(mouth, batch);
+        Feature(figure, body, batch);
+        batch.Pop();
 
-        Rlgl.PopMatrix();
-        Rlgl.PopMatrix();
+        batch.Pop();
+        batch.Pop();
+    }
+
+    /// <summary>Eyes, cheeks and mouth, unlit so they stay as clear as drawn ones; the origin is the body's centre.</summary>
+    private static void Face(float mouth, SolidBatch batch)
+    {
+        for (int side = -1; side <= 1; side += 2)
+        {
+            var eye = OnBody(0.14f * side, 0.13f);
+            Flat(eye, new Vector3(0.095f, 0.1f, 0.05f), EngineColor.white, batch);
+            Flat(eye + new Vector3(0.008f * side, -0.012f, 0.04f), new Vector3(0.05f, 0.055f, 0.02f), Ink, batch);
+            Flat(eye + new Vector3(0.008f * side - 0.018f, 0.008f, 0.058f), new Vector3(0.016f, 0.016f, 0.01f), EngineColor.white, batch);
+            Flat(OnBody(0.25f * side, -0.02f) + new Vector3(0f, 0f, -0.01f), new Vector3(0.06f, 0.032f, 0.03f), Cheek, batch);
+        }
+        float open = Math.Clamp(mouth, 0f, 1f);
+        var lips = OnBody(0f, -0.07f);
+        var mouthRadii = new Vector3(0.085f, 0.014f + 0.06f * open, 0.03f);
+        Flat(lips, mouthRadii, MouthColor, batch);
+        if (open > 0.45f) Flat(lips + new Vector3(0f, -mouthRadii.Y * 0.45f, 0.012f), new Vector3(mouthRadii.X * 0.6f, mouthRadii.Y * 0.4f, 0.02f), Tongue, batch);
+    }
+
+    private static void Feature(FigureRenderer figure, EngineColor body, SolidBatch batch)
+    {
+        var accent = figure.accentColor;
+        float top = BodyRadii.Y;
+        switch (figure.feature)
+        {
+            case CharacterFeature.Hat:
+                batch.Push();
+                batch.Translate(new Vector3(0f, top - 0.05f, 0f));
+                batch.Rotate(Roll(-8f));
+                Column(new Vector3(0f, 0f, 0f), 0.3f, 0.035f, accent, batch);
+                Column(new Vector3(0f, 0.03f, 0f), 0.19f, 0.27f, accent, batch);
+                Column(new Vector3(0f, 0.03f, 0f), 0.195f, 0.06f, StageLayer.Shade(accent, 0.45f), batch);
+                batch.Pop();
+                break;
+            case CharacterFeature.Ears:
+                for (int side = -1; side <= 1; side += 2)
+                {
+                    batch.Push();
+                    batch.Translate(new Vector3(0.24f * side, top - 0.1f, 0f));
+                    batch.Rotate(Roll(-22f * side));
+                    Ellipsoid(new Vector3(0f, 0.12f, 0f), new Vector3(0.1f, 0.15f, 0.06f), body, batch);
+                    Ellipsoid(new Vector3(0f, 0.12f, 0.035f), new Vector3(0.055f, 0.095f, 0.035f), accent, batch);
+                    batch.Pop();
+                }
+                break;
+            case CharacterFeature.Antennae:
+                for (int side = -1; side <= 1; side += 2)
+                {
+                    batch.Push();
+                    batch.Translate(new Vector3(0.1f * side, top - 0.06f, 0f));
+                    batch.Rotate(Roll(-24f * side));
+                    Column(Vector3.Zero, 0.018f, 0.26f, Ink, batch);
+                    Ellipsoid(new Vector3(0f, 0.28f, 0f), new Vector3(0.065f, 0.065f, 0.065f), accent, batch);
+                    batch.Pop();
+                }
+                break;
+            case CharacterFeature.Hair:
+                Ellipsoid(new Vector3(0f, top - 0.02f, 0.06f), new Vector3(0.14f, 0.11f, 0.12f), accent, batch);
+                Ellipsoid(new Vector3(-0.13f, top - 0.06f, 0.05f), new Vector3(0.11f, 0.09f, 0.1f), accent, batch);
+                Ellipsoid(new Vector3(0.12f, top - 0.05f, 0.08f), new Vector3(0.1f, 0.1f, 0.09f), accent, batch);
+                break;
+        }
+    }
+
+    /// <summary>A leg hanging from the hip at <paramref name="x"/>, swung forward by <paramref name="swing"/> degrees, with its foot.</summary>
+    private static void Leg(float x, float hip, float swing, EngineColor color, SolidBatch batch)
+    {
+        batch.Push();
+        batch.Translate(new Vector3(x, hip + 0.05f, 0f));
+        batch.Rotate(Pitch(-swing));
+        float length = HipHeight + 0.02f;
+        Ellipsoid(new Vector3(0f, -length * 0.5f, 0f), new Vector3(0.07f, length * 0.5f + 0.02f, 0.07f), color, batch);
+        Ellipsoid(new Vector3(0f, -length + 0.01f, 0.05f), new Vector3(0.11f, 0.06f, 0.15f), color, batch);
+        batch.Pop();
+    }
+
+    /// <summary>An arm from the body's side; raising turns it out to its own side.</summary>
+    private static void Arm(float side, float swing, float raise, EngineColor color, EngineColor hand, SolidBatch batch)
+    {
+        batch.Push();
+        batch.Translate(new Vector3(0.34f * side, BodyCentre.Y + 0.02f, 0f));
+        batch.Rotate(Pitch(-swing) * Roll(raise * side));
+        Ellipsoid(new Vector3(0f, -0.14f, 0f), new Vector3(0.065f, 0.16f, 0.065f), color, batch);
+        Ellipsoid(new Vector3(0f, -0.29f, 0f), new Vector3(0.08f, 0.08f, 0.08f), hand, batch);
+        batch.Pop();
+    }
+
+    /// <summary>A point on the front of the body, from the body's centre, at a share of its half-width and half-height.</summary>
+    private static Vector3 OnBody(float x, float y)
+    {
+        float u = x / BodyRadii.X, v = y / BodyRadii.Y;
+        return new Vector3(x, y, BodyRadii.Z * MathF.Sqrt(Math.Max(0f, 1f - u * u - v * v)));
     }
 
     private static Quaternion Pitch(float degrees) => Quaternion.CreateFromAxisAngle(Vector3.UnitX, degrees * Deg);
 
     private static Quaternion Roll(float degrees) => Quaternion.CreateFromAxisAngle(Vector3.UnitZ, degrees * Deg);
 
-    /// <summary>A box hanging down from a joint at <paramref name="joint"/>, turned by <paramref name="rotation"/>.</summary>
-    private static void Limb(Vector3 joint, Quaternion rotation, Vector3 size, EngineColor color)
+    private static void Ellipsoid(Vector3 centre, Vector3 radii, EngineColor color, SolidBatch batch, bool small = true)
     {
-        Rlgl.PushMatrix();
-        StageSpace.Translate(joint);
-        StageSpace.Rotate(rotation);
-        Box(new Vector3(0f, -size.Y * 0.5f, 0f), size, color);
-        Rlgl.PopMatrix();
+        batch.Push();
+        batch.Translate(centre);
+        batch.Scale(radii);
+        if (small) batch.SmallSphere(color);
+        else batch.Sphere(color);
+        batch.Pop();
     }
 
-    private static void Box(Vector3 centre, Vector3 size, EngineColor color, bool outline = true)
+    /// <summary>An upright cylinder standing on <paramref name="foot"/>.</summary>
+    private static void Column(Vector3 foot, float radius, float height, EngineColor color, SolidBatch batch)
     {
-        var c = StageSpace.Point(centre);
-        Raylib.DrawCube(c, size.X, size.Y, size.Z, StageLayer.ToRay(color));
-        if (outline) Raylib.DrawCubeWires(c, size.X * 1.01f, size.Y * 1.01f, size.Z * 1.01f, StageLayer.ToRay(StageLayer.Shade(color, 0.55f)));
+        batch.Push();
+        batch.Translate(foot);
+        batch.Scale(new Vector3(radius, height, radius));
+        batch.Cylinder(color);
+        batch.Pop();
+    }
+
+    private static void Flat(Vector3 centre, Vector3 radii, EngineColor color, SolidBatch batch)
+    {
+        batch.Push();
+        batch.Translate(centre);
+        batch.Scale(radii);
+        batch.FlatSphere(color);
+        batch.Pop();
     }
 }

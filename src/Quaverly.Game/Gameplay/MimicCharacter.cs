@@ -7,8 +7,8 @@ namespace Quaverly.Gameplay;
 
 /// <summary>
 /// A stage figure that acts a take out: walks to the microphone, speaks or mimes, reacts and walks home.
-/// An animated character is driven through its <see cref="CharacterAnimatorDriver"/>; a plain one (a cube)
-/// hops, squashes and stretches its own object. The routines are run by the caller as steps of its own.
+/// An animated character is driven through its <see cref="CharacterAnimatorDriver"/>; a plain one hops,
+/// squashes and stretches its own object, and opens its figure's mouth while it talks. The routines are run by the caller as steps of its own.
 /// </summary>
 [RequireComponent(typeof(AudioSource))]
 [DisallowMultipleComponent]
@@ -138,12 +138,8 @@ public sealed class MimicCharacter : Behaviour
             driver.SetTalking(false);
             yield break;
         }
-        if (talkStretch <= 0.0001f || duration <= 0f)
-        {
-            if (duration > 0f) yield return WaitSeconds(duration);
-            yield break;
-        }
-        yield return SquashAndStretch(duration);
+        if (duration <= 0f) yield break;
+        yield return PlainTalk(duration);
     }
 
     /// <summary>A cheer or a sad reaction: the animator's for <see cref="reactAnimSeconds"/>, a plain character's for 0.6 s.</summary>
@@ -240,13 +236,9 @@ public sealed class MimicCharacter : Behaviour
             yield return WaitSeconds(d);
             driver.SetTalking(false);
         }
-        else if (talkStretch <= 0.0001f)
-        {
-            yield return WaitSeconds(d);
-        }
         else
         {
-            yield return SquashAndStretch(d);
+            yield return PlainTalk(d);
         }
 
         if (_source.IsAlive())
@@ -254,6 +246,20 @@ public sealed class MimicCharacter : Behaviour
             if (_source.isPlaying) _source.Stop();
             _source.clip = null;
         }
+    }
+
+    /// <summary>A plain character's talking: its mouth open for the time, and the squash and stretch unless switched off.</summary>
+    private IEnumerator PlainTalk(float seconds)
+    {
+        SetMouthsTalking(true);
+        if (talkStretch <= 0.0001f) yield return WaitSeconds(seconds);
+        else yield return SquashAndStretch(seconds);
+        SetMouthsTalking(false);
+    }
+
+    private void SetMouthsTalking(bool talking)
+    {
+        foreach (var figure in GetComponentsInChildren<FigureRenderer>(includeInactive: true)) figure.talking = talking;
     }
 
     /// <summary>Height swings by <see cref="talkStretch"/> while width and depth swing the other way.</summary>

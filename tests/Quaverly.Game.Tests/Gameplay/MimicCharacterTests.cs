@@ -195,6 +195,23 @@ public sealed class MimicCharacterTests : IDisposable
         Assert.False(scaled);
     }
 
+    [Theory]
+    [InlineData(0.12f)]
+    [InlineData(0f)]
+    public void APlainCharacterOpensItsFiguresMouthForTheWholeTalkOnly(float stretch)
+    {
+        var go = Primitives.CreateCharacter("Blob", Color.red, CharacterFeature.Ears, Color.white, 1f);
+        var c = go.AddComponent<MimicCharacter>(x => x.talkStretch = stretch);
+        var figure = go.GetComponent<FigureRenderer>()!;
+        int talking = 0;
+
+        int frames = Run(c, c.TalkRoutine(0.5f), () => talking += figure.talking ? 1 : 0);
+
+        Assert.Equal(32, frames);
+        Assert.Equal(31, talking);
+        Assert.False(figure.talking);
+    }
+
     [Fact]
     public void AnAnimatedCharacterTalksThroughItsDriverForTheDuration()
     {
