@@ -18,11 +18,11 @@ public static class PartyGameScene
     public const string Name = "PartyGame";
     public const string PartyObjectName = "PartyGame";
 
-    private static readonly Vector3 CameraPosition = new(0f, 2.8f, -10.5f);
-    private static readonly Vector3 CameraTarget = new(0f, 1.5f, 0f);
-    private const float FieldOfView = 55f;
+    public static readonly Vector3 CameraPosition = new(0f, 2.8f, -10.5f);
+    public static readonly Vector3 CameraTarget = new(0f, 1.5f, 0f);
+    public const float FieldOfView = 55f;
 
-    private static readonly Vector3 MicPosition = new(0f, 0f, -1.6f);
+    public static readonly Vector3 MicPosition = new(0f, 0f, -1.6f);
     public const float CharacterHeight = 1.1f;
     private const float CharacterSpacing = 1.3f;
 

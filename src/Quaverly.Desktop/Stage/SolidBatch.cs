@@ -38,7 +38,8 @@ internal sealed class SolidBatch : IDisposable
         }
         """;
 
-    // Lambert light capped at full colour, the spotlights' warm pools, then a small highlight. A vertex without a
+    // Lambert light capped at full colour, the spotlights' warm pools on what faces up (a beam from above), then a
+    // small highlight. A vertex without a
     // normal is unlit: it shows its colour as it is, its alpha included.
     private const string FragmentShader = """
         #version 330
@@ -63,7 +64,8 @@ internal sealed class SolidBatch : IDisposable
             {
                 float d = length(fragPosition.xz - spots[i].xz);
                 float pool = 1.0 - smoothstep(spots[i].w * 0.3, spots[i].w, d);
-                glow += spotColors[i].rgb * spotColors[i].a * pool * (0.6 + 0.4 * max(n.y, 0.0));
+                float up = max(n.y, 0.0);
+                glow += spotColors[i].rgb * spotColors[i].a * pool * up * up;
             }
             vec3 toEye = normalize(viewPosition - fragPosition);
             float shine = pow(max(dot(reflect(-lightDirection, n), toEye), 0.0), 40.0) * 0.25;

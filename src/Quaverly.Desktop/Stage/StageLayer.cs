@@ -198,7 +198,7 @@ public sealed class StageLayer : IDesktopLayer, IDisposable
         var p = spot.transform.position;
         float r = Math.Max(0.01f, spot.radius) * 0.85f;
         float k = Math.Clamp(spot.intensity, 0f, 1f);
-        var foot = spot.color with { a = 0.16f * k };
+        var foot = spot.color with { a = 0.08f * k };
         var top = spot.color with { a = 0.03f * k };
         var apex = p + new Vector3(0f, Math.Max(0.1f, spot.height), 0f);
         for (int i = 0; i < Segments; i++)
