@@ -149,23 +149,141 @@ public sealed class Ads_ManagerFullScreenTests
     }
 
     [Fact]
-    public void AReplacedPendingCallbackIsNeverInvoked()
+    public void ADirectRewardedRequestThatFindsNoVideoStillReplacesThePendingCallback()
     {
         using var fx = new AdPlacementFixture("AdmobRewarded");
         fx.Direct.Rewarded.FillRate = 0;
         fx.Start();
-        int replaced = 0, current = 0;
+        int earlier = 0, later = 0;
 
-        // The direct request stores its callback before it finds no video.
-        fx.Ads.ShowAdmobRewardedVideo(() => replaced++);
-        fx.Ads.ShowRewardedVideo(() => current++);
+        // The mediation video plays for the earlier request; the direct request stores its callback before it finds no video.
+        fx.Ads.ShowRewardedVideo(() => earlier++);
         Assert.True(fx.StepUntilFullScreen());
+        fx.Ads.ShowAdmobRewardedVideo(() => later++);
+        Assert.Equal(1, Exactly("ZK >> Admob: Rewarded Ad No Inventory."));
         Assert.True(fx.StepUntilCountdownEnds());
         fx.Close();
         Assert.Equal(1, Exactly("Rewarded ad received reward"));
         fx.Host.StepSeconds(2);
 
-        Assert.Equal((0, 1), (replaced, current));
+        Assert.Equal((0, 1), (earlier, later));
+    }
+
+    [Theory]
+    [InlineData("interstitial", "ZK >> Admob:Interstitial Ad failed to show with error: ", "ZK >> Admob: inter ad :LoadRequest")]
+    [InlineData("rewarded", "ZK >> Admob: Rewarded Ad failed to show with error: ", "ZK >> Admob:rad:LoadRequest")]
+    public void ADirectAdThatFailsToShowIsNotReloadedByTheFailureOnlyByTheNextRequest(string format, string failedLine, string loadLine)
+    {
+        using var fx = new AdPlacementFixture("AdmobIntertital", "AdmobRewarded");
+        fx.Direct.ForEachFormat(f => f.DisplayFailureRate = 1);
+        fx.Start();
+        int loads = Exactly(loadLine);
+        void Show()
+        {
+            if (format == "interstitial") fx.Ads.ShowAdmobInterstitial();
+            else fx.Ads.ShowAdmobRewardedVideo(() => { });
+        }
+
+        Show();
+        Assert.True(fx.Host.StepUntil(() => Log.Count(failedLine) == 1, 5));
+        fx.Host.StepSeconds(2);
+
+        Assert.Null(fx.Overlay.FullScreen);
+        Assert.Equal(loads, Exactly(loadLine));
+        Show();
+        Assert.Equal(loads + 1, Exactly(loadLine));
+    }
+
+    [Fact]
+    public void TheDirectInterstitialRefusesALoadWhileOneIsLoadingAndIsLoadedAnewAfterItsClose()
+    {
+        using var fx = new AdPlacementFixture("AdmobIntertital");
+        fx.Direct.Interstitial.LoadLatencySeconds = 10;
+        fx.Start();
+        Assert.Equal(AdLoadingStatus.Loading, Ads_Manager.iAdStatus);
+        fx.Ads.LoadAdmobInterstitial();
+        Assert.Equal(1, Exactly("ZK >> Admob: inter ad :LoadRequest"));
+        Assert.True(fx.Host.StepUntil(() => Ads_Manager.iAdStatus == AdLoadingStatus.Loaded, 10));
+
+        fx.Ads.ShowAdmobInterstitial();
+        Assert.True(fx.StepUntilFullScreen());
+        fx.Close();
+
+        Assert.Equal(2, Exactly("ZK >> Admob: inter ad :LoadRequest"));
+        Assert.True(fx.Host.StepUntil(() => Ads_Manager.iAdStatus == AdLoadingStatus.Loaded && fx.Ads.IsInterstitialAdReady(), 15));
+    }
+
+    [Theory]
+    [InlineData("interstitial", "closed", false, AdLoadingStatus.NotLoaded, 0)]
+    [InlineData("interstitial", "opened", true, AdLoadingStatus.Loading, 1)]
+    [InlineData("rewarded", "opened,closed", false, AdLoadingStatus.NotLoaded, 0)]
+    public void EachDirectEventThatMarksTheAdNotLoadedDoesSoByItself(string format, string lost, bool loadingMeanwhile, AdLoadingStatus after, int newLoads)
+    {
+        // Without the other events, the opening (interstitial), the close (interstitial) or the impression (rewarded) alone.
+        using var fx = new AdPlacementFixture("AdmobIntertital", "AdmobRewarded");
+        fx.Host.Engine.Services.Set<IDirectAdNetwork>(new DirectEventsLost(fx.Platform.Direct, lost.Split(',')));
+        fx.Start();
+        bool interstitial = format == "interstitial";
+        string loadLine = interstitial ? "ZK >> Admob: inter ad :LoadRequest" : "ZK >> Admob:rad:LoadRequest";
+        int loads = Exactly(loadLine);
+
+        if (interstitial) fx.Ads.ShowAdmobInterstitial();
+        else fx.Ads.ShowAdmobRewardedVideo(() => { });
+        Assert.True(fx.StepUntilFullScreen());
+        Assert.True(fx.StepUntilCountdownEnds());
+        // Whatever a load on its way would leave there, the close starts a new one.
+        if (loadingMeanwhile) Ads_Manager.iAdStatus = AdLoadingStatus.Loading;
+        fx.Close();
+
+        Assert.Equal(after, interstitial ? Ads_Manager.iAdStatus : Ads_Manager.rAdStatus);
+        Assert.Equal(loads + newLoads, Exactly(loadLine));
+    }
+
+    /// <summary>The direct network with some events of its interstitials and rewarded videos lost ("opened", "closed").</summary>
+    private sealed class DirectEventsLost(IDirectAdNetwork inner, string[] lost) : IDirectAdNetwork
+    {
+        public void Initialize(Action<DirectInitializationStatus> onComplete) => inner.Initialize(onComplete);
+
+        public IDirectBannerView CreateBannerView(string adUnitId, DirectAdSize size, DirectAdPosition position)
+            => inner.CreateBannerView(adUnitId, size, position);
+
+        public void LoadInterstitial(string adUnitId, DirectAdRequest request, Action<IDirectInterstitialAd?, DirectAdError?> onComplete)
+            => inner.LoadInterstitial(adUnitId, request, (ad, error) => onComplete(ad is null ? null : new Ad(ad, lost), error));
+
+        public void LoadRewarded(string adUnitId, DirectAdRequest request, Action<IDirectRewardedAd?, DirectAdError?> onComplete)
+            => inner.LoadRewarded(adUnitId, request, (ad, error) => onComplete(ad is null ? null : new Ad(ad, lost), error));
+
+        public void LoadAppOpen(string adUnitId, DirectAdRequest request, Action<IDirectAppOpenAd?, DirectAdError?> onComplete)
+            => inner.LoadAppOpen(adUnitId, request, onComplete);
+
+        private sealed class Ad(IDirectFullScreenAd ad, string[] lost) : IDirectInterstitialAd, IDirectRewardedAd
+        {
+            private readonly bool _opened = !lost.Contains("opened");
+            private readonly bool _closed = !lost.Contains("closed");
+
+            public string AdUnitId => ad.AdUnitId;
+            public bool CanShowAd() => ad.CanShowAd();
+            public void Destroy() => ad.Destroy();
+            public void Show() => ((IDirectInterstitialAd)ad).Show();
+            public void Show(Action<DirectReward> onUserEarnedReward) => ((IDirectRewardedAd)ad).Show(onUserEarnedReward);
+
+            public event Action? AdFullScreenContentOpened
+            {
+                add { if (_opened) ad.AdFullScreenContentOpened += value; }
+                remove { if (_opened) ad.AdFullScreenContentOpened -= value; }
+            }
+
+            public event Action? AdFullScreenContentClosed
+            {
+                add { if (_closed) ad.AdFullScreenContentClosed += value; }
+                remove { if (_closed) ad.AdFullScreenContentClosed -= value; }
+            }
+
+            public event Action? AdImpressionRecorded { add => ad.AdImpressionRecorded += value; remove => ad.AdImpressionRecorded -= value; }
+            public event Action? AdClicked { add => ad.AdClicked += value; remove => ad.AdClicked -= value; }
+            public event Action<DirectAdError>? AdFullScreenContentFailed { add => ad.AdFullScreenContentFailed += value; remove => ad.AdFullScreenContentFailed -= value; }
+            public event Action<DirectAdValue>? AdPaid { add => ad.AdPaid += value; remove => ad.AdPaid -= value; }
+        }
     }
 
     [Theory]
