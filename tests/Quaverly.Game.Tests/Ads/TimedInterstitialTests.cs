@@ -74,6 +74,30 @@ public sealed class TimedInterstitialTests
         Assert.Equal(interval, SecondsUntil(fx, () => panel.activeSelf));
     }
 
+    [Theory]
+    [InlineData("party timer", 45.0, 10.0)]
+    [InlineData("pre-ad panel", 20.0, 10.0)]
+    public void ANewInGameADTimeTakesEffectFromThePartyTimersNextWaitAndAtOnceForThePanel(string timer, double first, double next)
+    {
+        using var fx = Started("{" + Keys + ",\"InGameADTime\":45}");
+        var panel = new GameObject("PreAdPanel");
+        if (timer == "party timer") new GameObject("PartyAds").AddComponent<PartyAdsController>();
+        else new GameObject("Timer").AddComponent<InGameTimedInterstitialController>(c => c.preAdPanel = panel);
+        int asked = 0;
+        bool Came() => timer == "party timer" ? Exactly(ShowCall) > asked : panel.activeSelf;
+
+        // 20 s into a 45 s interval the configuration brings 10 s.
+        double start = fx.Host.Engine.ScaledTime;
+        fx.Host.StepSeconds(20);
+        fx.Remote.InGameADTime = 10;
+        Assert.True(fx.Host.StepUntil(Came, 60));
+        Assert.Equal(first, Math.Round(fx.Host.Engine.ScaledTime - start, 1));
+
+        asked = Exactly(ShowCall);
+        panel.SetActive(false);
+        Assert.Equal(next, SecondsUntil(fx, Came));
+    }
+
     [Fact]
     public void ATimeScaleOfZeroHaltsBothTimers()
     {
