@@ -6,9 +6,10 @@ namespace Quaverly.Engine.UI;
 /// Turns the engine's pointer state into UI events once a frame, in the input phase. Events go to the nearest
 /// handler up the parents of the topmost hit graphic. A drag that has begun ends the press without a click.
 /// While a full-screen overlay holds the pointer a press under way is cancelled (pointer-up and end-drag, no click)
-/// and nothing else is sent until the overlay lets go and the button has been released.
+/// and nothing else is sent until the overlay lets go and the button has been released. It ticks under a
+/// full-screen ad too, so the press the ad interrupted is cancelled there and not clicked after it.
 /// </summary>
-internal sealed class UIInputSystem(GameEngine engine, UIRegistry registry) : IFrameSystem
+internal sealed class UIInputSystem(GameEngine engine, UIRegistry registry) : IHoldAwareSystem
 {
     private enum Kind
     {

@@ -153,6 +153,28 @@ public sealed class PointerEventTests
     }
 
     [Fact]
+    public void AFullScreenAdThatComesUpDuringAPressCancelsItAndTheReleaseUnderTheAdIsNoClick()
+    {
+        using var screen = new UiTestScreen();
+        var target = AddTarget(screen, "Target", new Vector2(0.5f, 0.5f));
+        var net = screen.Host.Platform.Mediation;
+        net.Initialize();
+        screen.Host.StepSeconds(0.6f);
+        net.LoadInterstitial("inter");
+        screen.Host.StepSeconds(1.1f);
+
+        screen.Host.Pointer.Press(new Vector2(540, 960));
+        net.ShowInterstitial("inter");
+        screen.Host.Step();
+        Assert.True(screen.Host.Engine.IsGameHeld);
+        screen.Host.Pointer.Release();
+        Assert.True(screen.Host.Platform.Overlay.PressClose());
+        screen.Host.Step(2);
+
+        Assert.Equal(["down", "up"], target.Events);
+    }
+
+    [Fact]
     public void AReleaseAwayFromThePressedObjectIsNoClick()
     {
         using var screen = new UiTestScreen();
