@@ -1,11 +1,12 @@
 using Quaverly.Engine;
 using Quaverly.Engine.Services;
 using Quaverly.Game.Tests.Ads;
+using Quaverly.Quiz;
 using static Quaverly.Game.Tests.Quiz.QuizRig;
 
 namespace Quaverly.Game.Tests.Quiz;
 
-/// <summary>The lose panel's skip: a rewarded video from the ads manager whose reward is the next question.</summary>
+/// <summary>The quiz with the ads manager present: the lose panel's skip (a rewarded video whose reward is the next question) and its interstitials.</summary>
 public sealed class VoiceQuizRewardTests
 {
     [Fact]
@@ -48,6 +49,24 @@ public sealed class VoiceQuizRewardTests
         Assert.True(fx.Host.StepUntil(() => rig.ButtonsOpen, 5f));
         rig.Tap("B");
         Assert.Equal("Score: 1", rig.Score.text);
+    }
+
+    [Theory]
+    [InlineData(nameof(VoiceGuessingGame.BackHome))]
+    [InlineData(nameof(VoiceGuessingGame.Mode2Play))]
+    [InlineData(nameof(VoiceGuessingGame.PlayAgain))]
+    public void EachWayOutAsksThePresentAdsManagerForTheGenericInterstitial(string operation)
+    {
+        using var fx = new AdPlacementFixture("AdInter").Start();
+        // The menu and the quiz's own mode (build indexes 1 and 3) as empty scenes.
+        for (int i = 1; i <= 3; i++) fx.Host.Engine.Build.Add("Empty" + i, static () => { });
+        var rig = new QuizRig(fx.Host, new QuizItem(1f, "F"));
+        rig.OpenAnswers();
+        int from = Log.Lines.Count;
+
+        typeof(VoiceGuessingGame).GetMethod(operation)!.Invoke(rig.Game, null);
+
+        Assert.Equal(["Inters AppLovin Show Call", "Inters AppLovin Will Display"], AdPlacementFixture.LinesSince(from));
     }
 
     private static QuizRig LostFirstQuestion(AdPlacementFixture fx)
