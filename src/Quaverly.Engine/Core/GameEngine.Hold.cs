@@ -19,7 +19,7 @@ public sealed partial class GameEngine
                 if (phase[i] is IHoldAwareSystem system) system.OnGameHeld(held);
     }
 
-    /// <summary>A held frame: only the systems that serve the ad itself (sound output, capture devices) go on.</summary>
+    /// <summary>A held frame: only the systems that serve the ad itself go on (sound output, capture devices, the pointer's hand-over).</summary>
     private void TickHeldFrame()
     {
         TickHeldSystems(FramePhase.Early);
