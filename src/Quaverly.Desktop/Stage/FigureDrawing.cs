@@ -49,7 +49,7 @@ internal static class FigureDrawing
         Arm(-1f, pose.leftArmSwing, pose.leftArmRaise, limbs, body, batch);
         Arm(1f, pose.rightArmSwing, pose.rightArmRaise, limbs, body, batch);
         Ellipsoid(BodyCentre, BodyRadii, body, batch, small: false);
-        Ellipsoid(new Vector3(0f, 0.26f, 0.2f), new Vector3(0.24f, 0.18f, 0.16f), EngineColor.Lerp(body, EngineColor.white, 0.4f), batch);
+        Ellipsoid(new Vector3(0f, 0.26f, 0.2f), new Vector3(0.24f, 0.18f, 0.16f), EngineColor.Lerp(body, EngineColor.white, 0.4f), batch, small: false);
 
         // The face and the feature nod together about the body's centre.
         batch.Push();
@@ -63,22 +63,42 @@ internal static class FigureDrawing
         batch.Pop();
     }
 
-    /// <summary>Eyes, cheeks and mouth, unlit so they stay as clear as drawn ones; the origin is the body's centre.</summary>
+    /// <summary>Eyes, cheeks and mouth, flat and unlit so they stay as clear as drawn ones; the origin is the body's centre.</summary>
     private static void Face(float mouth, SolidBatch batch)
     {
         for (int side = -1; side <= 1; side += 2)
         {
-            var eye = OnBody(0.14f * side, 0.13f);
-            Flat(eye, new Vector3(0.095f, 0.1f, 0.05f), EngineColor.white, batch);
-            Flat(eye + new Vector3(0.008f * side, -0.012f, 0.04f), new Vector3(0.05f, 0.055f, 0.02f), Ink, batch);
-            Flat(eye + new Vector3(0.008f * side - 0.018f, 0.008f, 0.058f), new Vector3(0.016f, 0.016f, 0.01f), EngineColor.white, batch);
-            Flat(OnBody(0.25f * side, -0.02f) + new Vector3(0f, 0f, -0.01f), new Vector3(0.06f, 0.032f, 0.03f), Cheek, batch);
+            float x = 0.14f * side;
+            Spot(x, 0.13f, 0.012f, new Vector2(0.095f, 0.1f), EngineColor.white, batch);
+            Spot(x + 0.008f * side, 0.118f, 0.02f, new Vector2(0.05f, 0.055f), Ink, batch);
+            Spot(x + 0.008f * side - 0.018f, 0.138f, 0.026f, new Vector2(0.017f, 0.017f), EngineColor.white, batch);
+            Spot(0.25f * side, -0.02f, 0.006f, new Vector2(0.06f, 0.032f), Cheek, batch);
         }
         float open = Math.Clamp(mouth, 0f, 1f);
-        var lips = OnBody(0f, -0.07f);
-        var mouthRadii = new Vector3(0.085f, 0.014f + 0.06f * open, 0.03f);
-        Flat(lips, mouthRadii, MouthColor, batch);
-        if (open > 0.45f) Flat(lips + new Vector3(0f, -mouthRadii.Y * 0.45f, 0.012f), new Vector3(mouthRadii.X * 0.6f, mouthRadii.Y * 0.4f, 0.02f), Tongue, batch);
+        var lips = new Vector2(0.1f, 0.022f + 0.07f * open);
+        Spot(0f, -0.07f, 0.008f, lips, MouthColor, batch);
+        if (open > 0.45f) Spot(0f, -0.07f - lips.Y * 0.45f, 0.014f, new Vector2(lips.X * 0.6f, lips.Y * 0.4f), Tongue, batch);
+    }
+
+    /// <summary>A flat oval laid on the front of the body at (x, y) from its centre, lifted off it by <paramref name="lift"/>.</summary>
+    private static void Spot(float x, float y, float lift, Vector2 radii, EngineColor color, SolidBatch batch)
+    {
+        var p = OnBody(x, y);
+        var normal = Vector3.Normalize(new Vector3(p.X / (BodyRadii.X * BodyRadii.X), p.Y / (BodyRadii.Y * BodyRadii.Y), p.Z / (BodyRadii.Z * BodyRadii.Z)));
+        batch.Push();
+        batch.Translate(p + normal * lift);
+        batch.Rotate(Turn(Vector3.UnitZ, normal));
+        batch.Scale(new Vector3(radii.X, radii.Y, 1f));
+        batch.FlatDisc(color);
+        batch.Pop();
+    }
+
+    /// <summary>The shortest turn taking direction <paramref name="from"/> to <paramref name="to"/> (both of length 1).</summary>
+    private static Quaternion Turn(Vector3 from, Vector3 to)
+    {
+        var axis = Vector3.Cross(from, to);
+        float dot = Vector3.Dot(from, to);
+        return Quaternion.Normalize(new Quaternion(axis, 1f + dot));
     }
 
     private static void Feature(FigureRenderer figure, EngineColor body, SolidBatch batch)
@@ -180,12 +200,4 @@ internal static class FigureDrawing
         batch.Pop();
     }
 
-    private static void Flat(Vector3 centre, Vector3 radii, EngineColor color, SolidBatch batch)
-    {
-        batch.Push();
-        batch.Translate(centre);
-        batch.Scale(radii);
-        batch.FlatSphere(color);
-        batch.Pop();
-    }
 }

@@ -78,8 +78,8 @@ internal sealed class SolidBatch : IDisposable
 
     // Few corners: a software GL pays for every triangle, and at the stage's distance these read as round.
     private static readonly UnitMesh SphereMesh = UnitMesh.Sphere(7, 12);
-    private static readonly UnitMesh SmallSphereMesh = UnitMesh.Sphere(4, 7);
-    private static readonly UnitMesh FlatSphereMesh = UnitMesh.Sphere(4, 8);
+    private static readonly UnitMesh SmallSphereMesh = UnitMesh.Sphere(4, 6);
+    private static readonly UnitMesh DiscMesh = UnitMesh.Disc(14);
     private static readonly UnitMesh CylinderMesh = UnitMesh.Cylinder(10);
     private static readonly UnitMesh CubeMesh = UnitMesh.Cube();
 
@@ -106,6 +106,7 @@ internal sealed class SolidBatch : IDisposable
 
     private readonly Matrix4x4[] _stack = new Matrix4x4[32];
     private int _depth;
+    private Vector3 _eye;
     private Matrix4x4 _matrix = Matrix4x4.Identity;
 
     public SolidBatch()
@@ -135,6 +136,7 @@ internal sealed class SolidBatch : IDisposable
     public void Begin(Vector3 eye)
     {
         Raylib.SetShaderValue(_shader, _viewLocation, eye, ShaderUniformDataType.Vec3);
+        _eye = eye;
         _vertexCount = 0;
         _indexCount = 0;
         _depth = 0;
@@ -232,8 +234,8 @@ internal sealed class SolidBatch : IDisposable
     /// <summary>A coarser sphere of radius 1 on the origin, for parts that stay small on screen.</summary>
     public void SmallSphere(EngineColor color) => Add(SmallSphereMesh, color, lit: true);
 
-    /// <summary>A coarser sphere of radius 1 in flat colour, for eyes, cheeks and mouths.</summary>
-    public void FlatSphere(EngineColor color) => Add(FlatSphereMesh, color, lit: false);
+    /// <summary>A disc of radius 1 in flat colour on the origin, facing the engine's +z, for eyes, cheeks and mouths.</summary>
+    public void FlatDisc(EngineColor color) => Add(DiscMesh, color, lit: false);
 
     /// <summary>A cylinder of radius 1 from height 0 to 1.</summary>
     public void Cylinder(EngineColor color) => Add(CylinderMesh, color, lit: true);
@@ -278,9 +280,22 @@ internal sealed class SolidBatch : IDisposable
             _normals[first + i] = lit ? Vector3.TransformNormal(normals[i], normalMatrix) : Vector3.Zero;
             _colors[first + i] = packed;
         }
+        // Triangles facing away are left out here: the GL would drop them too, but only after paying for them.
         var indices = mesh.Indices;
-        for (int i = 0; i < indices.Length; i++) _indices[_indexCount + i] = (ushort)(first + indices[i]);
+        bool mirrored = m.GetDeterminant() < 0f;
+        int count = _indexCount;
+        for (int i = 0; i < indices.Length; i += 3)
+        {
+            int a = first + indices[i], b = first + indices[i + 1], c = first + indices[i + 2];
+            var pa = _positions[a];
+            float facing = Vector3.Dot(Vector3.Cross(_positions[b] - pa, _positions[c] - pa), _eye - pa);
+            if (mirrored ? facing >= 0f : facing <= 0f) continue;
+            _indices[count] = (ushort)a;
+            _indices[count + 1] = (ushort)b;
+            _indices[count + 2] = (ushort)c;
+            count += 3;
+        }
         _vertexCount += positions.Length;
-        _indexCount += indices.Length;
+        _indexCount = count;
     }
 }

@@ -194,7 +194,7 @@ public sealed class StageLayer : IDesktopLayer, IDisposable
 
     private static void DrawBeam(SpotlightRenderer spot, SolidBatch batch)
     {
-        const int Segments = 24;
+        const int Segments = 14;
         var p = spot.transform.position;
         float r = Math.Max(0.01f, spot.radius) * 0.85f;
         float k = Math.Clamp(spot.intensity, 0f, 1f);

@@ -67,6 +67,21 @@ internal sealed class UnitMesh
         return b.Build();
     }
 
+    /// <summary>Radius 1 on the origin, facing raylib's −z: the engine's +z, the way a figure faces.</summary>
+    public static UnitMesh Disc(int segments)
+    {
+        var b = new Builder();
+        var n = -Vector3.UnitZ;
+        int centre = b.Vertex(Vector3.Zero, n);
+        for (int j = 0; j <= segments; j++)
+        {
+            float phi = 2f * MathF.PI * j / segments;
+            b.Vertex(new Vector3(MathF.Cos(phi), MathF.Sin(phi), 0f), n);
+        }
+        for (int j = 0; j < segments; j++) b.Triangle(centre, centre + 1 + j, centre + 2 + j);
+        return b.Build();
+    }
+
     /// <summary>One unit across, centred on the origin.</summary>
     public static UnitMesh Cube()
     {
@@ -92,7 +107,7 @@ internal sealed class UnitMesh
     /// </summary>
     public static UnitMesh Curtain(int folds, float depth)
     {
-        const int StepsPerFold = 5;
+        const int StepsPerFold = 4;
         var b = new Builder();
         int columns = folds * StepsPerFold + 1;
         float amplitude = 0.5f * depth / folds;
