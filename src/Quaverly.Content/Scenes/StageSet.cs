@@ -60,11 +60,11 @@ internal static class StageSet
 
         var stand = new GameObject("Microphone Stand");
         stand.transform.SetParent(mic.transform, false);
-        stand.transform.localPosition = new Vector3(0.18f, 0f, -0.55f);
+        stand.transform.localPosition = new Vector3(0.3f, 0f, -0.5f);
         Part(stand, "Base", PrimitiveShape.Cylinder, StandColor, new Vector3(0f, 0.02f, 0f), new Vector3(0.36f, 0.04f, 0.36f));
-        Part(stand, "Pole", PrimitiveShape.Cylinder, StandColor, new Vector3(0f, 0.36f, 0f), new Vector3(0.05f, 0.72f, 0.05f));
-        Part(stand, "Grip", PrimitiveShape.Cylinder, StandColor, new Vector3(0f, 0.76f, 0f), new Vector3(0.07f, 0.14f, 0.07f));
-        Part(stand, "Head", PrimitiveShape.Sphere, MicrophoneHeadColor, new Vector3(0f, 0.88f, 0f), new Vector3(0.16f, 0.16f, 0.16f));
+        Part(stand, "Pole", PrimitiveShape.Cylinder, StandColor, new Vector3(0f, 0.26f, 0f), new Vector3(0.05f, 0.52f, 0.05f));
+        Part(stand, "Grip", PrimitiveShape.Cylinder, StandColor, new Vector3(0f, 0.56f, 0f), new Vector3(0.07f, 0.14f, 0.07f));
+        Part(stand, "Head", PrimitiveShape.Sphere, MicrophoneHeadColor, new Vector3(0f, 0.68f, 0f), new Vector3(0.16f, 0.16f, 0.16f));
         return mic;
     }
 

@@ -80,7 +80,8 @@ internal sealed class SolidBatch : IDisposable
     private static readonly UnitMesh SphereMesh = UnitMesh.Sphere(7, 12);
     private static readonly UnitMesh SmallSphereMesh = UnitMesh.Sphere(4, 6);
     private static readonly UnitMesh DiscMesh = UnitMesh.Disc(14);
-    private static readonly UnitMesh CylinderMesh = UnitMesh.Cylinder(10);
+    private static readonly UnitMesh CylinderMesh = UnitMesh.Cylinder(8);
+    private static readonly UnitMesh SquareMesh = UnitMesh.Square();
     private static readonly UnitMesh CubeMesh = UnitMesh.Cube();
 
     private readonly Dictionary<(int Folds, float Depth), UnitMesh> _curtains = new();
@@ -227,6 +228,9 @@ internal sealed class SolidBatch : IDisposable
 
     /// <summary>A cube one unit across in flat colour, centred on the origin.</summary>
     public void FlatCube(EngineColor color) => Add(CubeMesh, color, lit: false);
+
+    /// <summary>A square one unit across in flat colour at height 0, centred on the origin and facing up.</summary>
+    public void FlatSquare(EngineColor color) => Add(SquareMesh, color, lit: false);
 
     /// <summary>A sphere of radius 1 on the origin.</summary>
     public void Sphere(EngineColor color) => Add(SphereMesh, color, lit: true);

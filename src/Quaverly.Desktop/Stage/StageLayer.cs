@@ -180,13 +180,13 @@ public sealed class StageLayer : IDesktopLayer, IDisposable
 
         // The seams between the planks, each a thin dark strip laid on the boards.
         int planks = Math.Max(1, floor.planks);
-        var seam = Shade(floor.color, 0.62f);
+        var seam = Shade(floor.color, 0.55f);
         for (int i = 1; i < planks; i++)
         {
             batch.Push();
             batch.Translate(new Vector3(0f, 0.004f, -0.5f + (float)i / planks));
-            batch.Scale(new Vector3(1f, 0.004f, 0.004f));
-            batch.Cube(seam);
+            batch.Scale(new Vector3(1f, 1f, 0.006f));
+            batch.FlatSquare(seam);
             batch.Pop();
         }
         batch.Pop();

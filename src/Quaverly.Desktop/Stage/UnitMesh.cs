@@ -82,6 +82,18 @@ internal sealed class UnitMesh
         return b.Build();
     }
 
+    /// <summary>One unit square at height 0, centred on the origin, facing up.</summary>
+    public static UnitMesh Square()
+    {
+        var b = new Builder();
+        int first = b.Vertex(new Vector3(-0.5f, 0f, -0.5f), Vector3.UnitY);
+        b.Vertex(new Vector3(0.5f, 0f, -0.5f), Vector3.UnitY);
+        b.Vertex(new Vector3(0.5f, 0f, 0.5f), Vector3.UnitY);
+        b.Vertex(new Vector3(-0.5f, 0f, 0.5f), Vector3.UnitY);
+        b.Quad(first, first + 1, first + 2, first + 3);
+        return b.Build();
+    }
+
     /// <summary>One unit across, centred on the origin.</summary>
     public static UnitMesh Cube()
     {
