@@ -50,11 +50,12 @@ public sealed class UiGeometryTests
     }
 
     [Theory]
+    [InlineData(3f, UiFontCache.MinimumPixelSize)]
     [InlineData(20f, 20)]
     [InlineData(47.6f, 48)]
     [InlineData(85f, 86)]
     [InlineData(170f, 172)]
     [InlineData(900f, UiFontCache.MaximumPixelSize)]
-    public void FontsLoadAtTheDrawnSizeRoundedOnlyWhenLarge(float pixels, int loaded)
+    public void FontsLoadAtTheDrawnSizeRoundedOnlyWhenLargeAndNeverBelowTheSmallestAtlas(float pixels, int loaded)
         => Assert.Equal(loaded, UiFontCache.Quantise(pixels));
 }

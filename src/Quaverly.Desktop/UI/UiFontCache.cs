@@ -12,6 +12,11 @@ namespace Quaverly.Desktop.UI;
 internal sealed class UiFontCache : IDisposable
 {
     public const int MaximumPixelSize = 256;
+    /// <summary>
+    /// Text drawn smaller (a tiny window) is scaled down from this atlas: below it raylib's glyphs outgrow the size
+    /// asked for and it warns once per glyph.
+    /// </summary>
+    public const int MinimumPixelSize = 12;
     private const int KeptFonts = 32;
     private const int LoadsPerFrame = 2;
 
@@ -98,10 +103,10 @@ internal sealed class UiFontCache : IDisposable
         if (oldest is { } k && _fonts.Remove(k, out var e)) Raylib.UnloadFont(e.Font);
     }
 
-    /// <summary>Exact up to 48 pixels, then steps of 2 and above 96 steps of 4: within a few percent everywhere.</summary>
+    /// <summary>Exact from 12 up to 48 pixels, then steps of 2 and above 96 steps of 4: within a few percent everywhere.</summary>
     internal static int Quantise(float pixelSize)
     {
-        int size = Math.Clamp((int)MathF.Round(pixelSize), 1, MaximumPixelSize);
+        int size = Math.Clamp((int)MathF.Round(pixelSize), MinimumPixelSize, MaximumPixelSize);
         if (size > 96) return (size + 2) / 4 * 4;
         if (size > 48) return (size + 1) / 2 * 2;
         return size;
