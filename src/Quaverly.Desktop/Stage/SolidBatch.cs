@@ -1,80 +1,22 @@
 using System.Numerics;
-using Raylib_cs;
 using EngineColor = Quaverly.Engine.Color;
 
 namespace Quaverly.Desktop.Stage;
 
 /// <summary>
-/// The stage's shaded solids gathered into one mesh a frame and drawn in one call: unit spheres, cylinders, cubes and
-/// curtains placed through a matrix stack in engine space (z flipped on the way, as <see cref="StageSpace"/> does),
-/// lit by a key light from the audience's upper left, an ambient light and the spotlights' pools, or left unlit for
-/// faces drawn flat and for the glow of the beams.
-/// The brightest lit faces show their colour exactly, so a colour on screen can be found again.
+/// The stage's solids of one frame gathered into one mesh for <see cref="SolidBatchRenderer"/> to draw in one call:
+/// unit spheres, cylinders, cubes, discs and curtains placed through a matrix stack in engine space (z flipped on the
+/// way, as <see cref="StageSpace"/> does) and turned into raylib's world space here, lit or flat, with the frame's
+/// spotlights and the beams' glowing triangles. Triangles facing away from the eye are left out.
 /// </summary>
-/// <remarks>One draw call for the whole cast: a software GL pays tens of microseconds for every call.</remarks>
-internal sealed class SolidBatch : IDisposable
+internal sealed class SolidBatch
 {
-    private const int MaxVertices = 16384;
-    private const int MaxIndices = MaxVertices * 3;
+    public const int MaxVertices = 16384;
+    public const int MaxIndices = MaxVertices * 3;
 
-    /// <summary>How many spotlights light the stage at once; the shader holds no more.</summary>
+    /// <summary>How many spotlights light the stage at once; the renderer's shader holds no more.</summary>
     public const int MaxSpotlights = 4;
 
-    private const string VertexShader = """
-        #version 330
-        in vec3 vertexPosition;
-        in vec3 vertexNormal;
-        in vec4 vertexColor;
-        uniform mat4 mvp;
-        out vec3 fragNormal;
-        out vec3 fragPosition;
-        out vec4 fragColor;
-        void main()
-        {
-            fragNormal = vertexNormal;
-            fragPosition = vertexPosition;
-            fragColor = vertexColor;
-            gl_Position = mvp * vec4(vertexPosition, 1.0);
-        }
-        """;
-
-    // Lambert light capped at full colour, the spotlights' warm pools on what faces up (a beam from above), then a
-    // small highlight. A vertex without a
-    // normal is unlit: it shows its colour as it is, its alpha included.
-    private const string FragmentShader = """
-        #version 330
-        in vec3 fragNormal;
-        in vec3 fragPosition;
-        in vec4 fragColor;
-        uniform vec3 lightDirection;
-        uniform vec3 viewPosition;
-        uniform vec4 spots[4];
-        uniform vec4 spotColors[4];
-        uniform int spotCount;
-        out vec4 finalColor;
-        void main()
-        {
-            if (dot(fragNormal, fragNormal) < 0.000001) { finalColor = fragColor; return; }
-            vec3 n = normalize(fragNormal);
-            if (!gl_FrontFacing) n = -n;
-            float lambert = max(dot(n, lightDirection), 0.0);
-            float k = min(0.55 + 0.7 * lambert, 1.0);
-            vec3 glow = vec3(0.0);
-            for (int i = 0; i < spotCount; i++)
-            {
-                float d = length(fragPosition.xz - spots[i].xz);
-                float pool = 1.0 - smoothstep(spots[i].w * 0.3, spots[i].w, d);
-                float up = max(n.y, 0.0);
-                glow += spotColors[i].rgb * spotColors[i].a * pool * up * up;
-            }
-            vec3 toEye = normalize(viewPosition - fragPosition);
-            float shine = pow(max(dot(reflect(-lightDirection, n), toEye), 0.0), 40.0) * 0.25;
-            finalColor = vec4(min(fragColor.rgb * k + fragColor.rgb * glow + glow * 0.25 + vec3(shine), vec3(1.0)), 1.0);
-        }
-        """;
-
-    // Towards the light, in raylib's space: up, to the audience's left and towards the audience.
-    private static readonly Vector3 LightDirection = Vector3.Normalize(new Vector3(-0.3f, 0.65f, 0.7f));
 
     // Few corners: a software GL pays for every triangle, and at the stage's distance these read as round.
     private static readonly UnitMesh SphereMesh = UnitMesh.Sphere(7, 12);
@@ -85,15 +27,6 @@ internal sealed class SolidBatch : IDisposable
     private static readonly UnitMesh CubeMesh = UnitMesh.Cube();
 
     private readonly Dictionary<(int Folds, float Depth), UnitMesh> _curtains = new();
-    private readonly Shader _shader;
-    private Material _material;
-    // Filled in turn, so a frame never writes into the buffers a frame still being drawn reads.
-    private readonly Mesh[] _meshes = new Mesh[3];
-    private int _next;
-    private readonly int _viewLocation;
-    private readonly int _spotsLocation;
-    private readonly int _spotColorsLocation;
-    private readonly int _spotCountLocation;
     private readonly Vector4[] _spots = new Vector4[MaxSpotlights];
     private readonly Vector4[] _spotColors = new Vector4[MaxSpotlights];
     private int _spotCount;
@@ -110,33 +43,29 @@ internal sealed class SolidBatch : IDisposable
     private Vector3 _eye;
     private Matrix4x4 _matrix = Matrix4x4.Identity;
 
-    public SolidBatch()
-    {
-        _shader = Raylib.LoadShaderFromMemory(VertexShader, FragmentShader);
-        _material = Raylib.LoadMaterialDefault();
-        _material.Shader = _shader;
-        Raylib.SetShaderValue(_shader, Raylib.GetShaderLocation(_shader, "lightDirection"), LightDirection, ShaderUniformDataType.Vec3);
-        _viewLocation = Raylib.GetShaderLocation(_shader, "viewPosition");
-        _spotsLocation = Raylib.GetShaderLocation(_shader, "spots");
-        _spotColorsLocation = Raylib.GetShaderLocation(_shader, "spotColors");
-        _spotCountLocation = Raylib.GetShaderLocation(_shader, "spotCount");
+    private readonly Action<SolidBatch> _whenFull;
 
-        for (int i = 0; i < _meshes.Length; i++)
-        {
-            var mesh = new Mesh(MaxVertices, MaxIndices / 3);
-            mesh.AllocVertices();
-            mesh.AllocNormals();
-            mesh.AllocColors();
-            mesh.AllocIndices();
-            Raylib.UploadMesh(ref mesh, true);
-            _meshes[i] = mesh;
-        }
-    }
+    /// <param name="whenFull">Draws and clears the batch when the next solid would not fit in it.</param>
+    public SolidBatch(Action<SolidBatch> whenFull) => _whenFull = whenFull;
+
+    public ReadOnlySpan<Vector3> Positions => _positions.AsSpan(0, _vertexCount);
+    public ReadOnlySpan<Vector3> Normals => _normals.AsSpan(0, _vertexCount);
+
+    /// <summary>RGBA, one byte each: the layout of a mesh's vertex colours.</summary>
+    public ReadOnlySpan<uint> Colors => _colors.AsSpan(0, _vertexCount);
+    public ReadOnlySpan<ushort> Indices => _indices.AsSpan(0, _indexCount);
+
+    /// <summary>Each spotlight's position (raylib's space) and radius, then its colour and intensity; <see cref="MaxSpotlights"/> of each.</summary>
+    public Vector4[] Spots => _spots;
+    public Vector4[] SpotColors => _spotColors;
+    public int SpotCount => _spotCount;
+
+    /// <summary>Where the camera stands this frame, in raylib's space.</summary>
+    public Vector3 Eye => _eye;
 
     /// <summary>Starts a frame seen from <paramref name="eye"/> (raylib's space), with nothing gathered and the identity placed.</summary>
     public void Begin(Vector3 eye)
     {
-        Raylib.SetShaderValue(_shader, _viewLocation, eye, ShaderUniformDataType.Vec3);
         _eye = eye;
         _vertexCount = 0;
         _indexCount = 0;
@@ -161,7 +90,7 @@ internal sealed class SolidBatch : IDisposable
     /// <summary>An unlit triangle whose corners (engine space) blend their colours over what is behind them.</summary>
     public void GlowTriangle(Vector3 a, EngineColor ca, Vector3 b, EngineColor cb, Vector3 c, EngineColor cc)
     {
-        if (_vertexCount + 3 > MaxVertices || _indexCount + 3 > MaxIndices) Flush();
+        if (_vertexCount + 3 > MaxVertices || _indexCount + 3 > MaxIndices) _whenFull(this);
         int first = _vertexCount;
         _positions[first] = StageSpace.Point(a);
         _positions[first + 1] = StageSpace.Point(b);
@@ -178,22 +107,9 @@ internal sealed class SolidBatch : IDisposable
         _indexCount += 3;
     }
 
-    /// <summary>Draws what was gathered since <see cref="Begin"/> or the last flush.</summary>
-    public unsafe void Flush()
+    /// <summary>Forgets the solids gathered so far, keeping the frame's spotlights, eye and placement.</summary>
+    public void Clear()
     {
-        if (_indexCount == 0) return;
-        ref var mesh = ref _meshes[_next];
-        _next = (_next + 1) % _meshes.Length;
-        Raylib.UpdateMeshBuffer(mesh, 0, new ReadOnlySpan<Vector3>(_positions, 0, _vertexCount), 0);
-        Raylib.UpdateMeshBuffer(mesh, 2, new ReadOnlySpan<Vector3>(_normals, 0, _vertexCount), 0);
-        Raylib.UpdateMeshBuffer(mesh, 3, new ReadOnlySpan<uint>(_colors, 0, _vertexCount), 0);
-        Raylib.UpdateMeshBuffer(mesh, 6, new ReadOnlySpan<ushort>(_indices, 0, _indexCount), 0);
-        mesh.VertexCount = _vertexCount;
-        mesh.TriangleCount = _indexCount / 3;
-        Raylib.SetShaderValueV(_shader, _spotsLocation, _spots, ShaderUniformDataType.Vec4, MaxSpotlights);
-        Raylib.SetShaderValueV(_shader, _spotColorsLocation, _spotColors, ShaderUniformDataType.Vec4, MaxSpotlights);
-        Raylib.SetShaderValue(_shader, _spotCountLocation, _spotCount, ShaderUniformDataType.Int);
-        Raylib.DrawMesh(mesh, _material, Matrix4x4.Identity);
         _vertexCount = 0;
         _indexCount = 0;
     }
@@ -261,15 +177,10 @@ internal sealed class SolidBatch : IDisposable
         return c.R | (uint)c.G << 8 | (uint)c.B << 16 | (uint)c.A << 24;
     }
 
-    public void Dispose()
-    {
-        foreach (var mesh in _meshes) Raylib.UnloadMesh(mesh);
-        Raylib.UnloadShader(_shader);
-    }
 
     private void Add(UnitMesh mesh, EngineColor color, bool lit)
     {
-        if (_vertexCount + mesh.Positions.Length > MaxVertices || _indexCount + mesh.Indices.Length > MaxIndices) Flush();
+        if (_vertexCount + mesh.Positions.Length > MaxVertices || _indexCount + mesh.Indices.Length > MaxIndices) _whenFull(this);
         var m = _matrix;
         Matrix4x4.Invert(m, out var inverse);
         var normalMatrix = Matrix4x4.Transpose(inverse);
