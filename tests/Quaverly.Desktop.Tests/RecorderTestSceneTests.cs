@@ -77,6 +77,7 @@ public sealed partial class RecorderTestSceneTests
         Assert.True(DesktopEnvironment.RecordUntil(() => Peaks(game), () => game.PressTwice(record, 1.5, record), peak => peak >= 0.2,
             TimeSpan.FromSeconds(10), TimeSpan.FromSeconds(40)), "No take after the lost stream held the fed tone: " + game.LogText());
         Assert.Equal(1, game.LogCount(LostLine));
+        Assert.DoesNotContain("[ALSOFT]", game.Output);
     }
 
     /// <summary>The scene in its window, after short takes until one holds frames (the capture stream flows).</summary>

@@ -101,9 +101,21 @@ internal sealed unsafe class OpenAlLibrary
     {
     }
 
+    /// <summary>
+    /// OpenAL Soft writes its own errors to stderr (a capture stream the server ended, say); the game reports each
+    /// such event in its own log line, so the library stays quiet unless the player asked for its log.
+    /// </summary>
+    private static void QuietLibraryLog()
+    {
+        if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable("ALSOFT_LOGLEVEL"))) return;
+        if (OperatingSystem.IsWindows()) Environment.SetEnvironmentVariable("ALSOFT_LOGLEVEL", "0");
+        else SetEnv("ALSOFT_LOGLEVEL", "0", 1);
+    }
+
     private static (OpenAlLibrary?, string) Load()
     {
         ConfigureDeviceBuffer();
+        QuietLibraryLog();
         SilenceAlsaErrors();
         try
         {
