@@ -17,7 +17,6 @@ internal sealed class SolidBatch
     /// <summary>How many spotlights light the stage at once; the renderer's shader holds no more.</summary>
     public const int MaxSpotlights = 4;
 
-
     // Few corners: a software GL pays for every triangle, and at the stage's distance these read as round.
     private static readonly UnitMesh SphereMesh = UnitMesh.Sphere(7, 12);
     private static readonly UnitMesh SmallSphereMesh = UnitMesh.Sphere(4, 6);
@@ -44,6 +43,10 @@ internal sealed class SolidBatch
     private Matrix4x4 _matrix = Matrix4x4.Identity;
 
     private readonly Action<SolidBatch> _whenFull;
+
+    // One solid's corners placed in the world, and where each went in the batch (−1: not yet).
+    private Vector3[] _placed = new Vector3[256];
+    private int[] _slot = new int[256];
 
     /// <param name="whenFull">Draws and clears the batch when the next solid would not fit in it.</param>
     public SolidBatch(Action<SolidBatch> whenFull) => _whenFull = whenFull;
@@ -180,37 +183,51 @@ internal sealed class SolidBatch
 
     private void Add(UnitMesh mesh, EngineColor color, bool lit)
     {
-        if (_vertexCount + mesh.Positions.Length > MaxVertices || _indexCount + mesh.Indices.Length > MaxIndices) _whenFull(this);
-        var m = _matrix;
-        Matrix4x4.Invert(m, out var inverse);
-        var normalMatrix = Matrix4x4.Transpose(inverse);
-        uint packed = Pack(color, 1f);
-
-        int first = _vertexCount;
         var positions = mesh.Positions;
-        var normals = mesh.Normals;
+        if (_vertexCount + positions.Length > MaxVertices || _indexCount + mesh.Indices.Length > MaxIndices) _whenFull(this);
+        if (_placed.Length < positions.Length)
+        {
+            _placed = new Vector3[positions.Length];
+            _slot = new int[positions.Length];
+        }
+        var m = _matrix;
         for (int i = 0; i < positions.Length; i++)
         {
-            _positions[first + i] = Vector3.Transform(positions[i], m);
-            _normals[first + i] = lit ? Vector3.TransformNormal(normals[i], normalMatrix) : Vector3.Zero;
-            _colors[first + i] = packed;
+            _placed[i] = Vector3.Transform(positions[i], m);
+            _slot[i] = -1;
         }
-        // Triangles facing away are left out here: the GL would drop them too, but only after paying for them.
-        var indices = mesh.Indices;
+
+        // Only the triangles facing the eye, and only the corners they use, go into the batch: the GL would drop
+        // the others too, but a software GL pays for every corner first.
+        Matrix4x4.Invert(m, out var inverse);
+        var normalMatrix = Matrix4x4.Transpose(inverse);
+        var normals = mesh.Normals;
+        uint packed = Pack(color, 1f);
         bool mirrored = m.GetDeterminant() < 0f;
-        int count = _indexCount;
+        var indices = mesh.Indices;
         for (int i = 0; i < indices.Length; i += 3)
         {
-            int a = first + indices[i], b = first + indices[i + 1], c = first + indices[i + 2];
-            var pa = _positions[a];
-            float facing = Vector3.Dot(Vector3.Cross(_positions[b] - pa, _positions[c] - pa), _eye - pa);
+            int a = indices[i], b = indices[i + 1], c = indices[i + 2];
+            var pa = _placed[a];
+            float facing = Vector3.Dot(Vector3.Cross(_placed[b] - pa, _placed[c] - pa), _eye - pa);
             if (mirrored ? facing >= 0f : facing <= 0f) continue;
-            _indices[count] = (ushort)a;
-            _indices[count + 1] = (ushort)b;
-            _indices[count + 2] = (ushort)c;
-            count += 3;
+            _indices[_indexCount++] = Corner(a, normals, normalMatrix, packed, lit);
+            _indices[_indexCount++] = Corner(b, normals, normalMatrix, packed, lit);
+            _indices[_indexCount++] = Corner(c, normals, normalMatrix, packed, lit);
         }
-        _vertexCount += positions.Length;
-        _indexCount = count;
+    }
+
+    /// <summary>The batch's index of the mesh's corner <paramref name="i"/>, copied in at its first use.</summary>
+    private ushort Corner(int i, Vector3[] normals, in Matrix4x4 normalMatrix, uint color, bool lit)
+    {
+        int slot = _slot[i];
+        if (slot < 0)
+        {
+            slot = _slot[i] = _vertexCount++;
+            _positions[slot] = _placed[i];
+            _normals[slot] = lit ? Vector3.TransformNormal(normals[i], normalMatrix) : Vector3.Zero;
+            _colors[slot] = color;
+        }
+        return (ushort)slot;
     }
 }
