@@ -71,6 +71,14 @@ internal sealed class AdPlacementFixture : IDisposable
         return this;
     }
 
+    /// <summary>Adds the scene to the build list and loads it as a button would; the ads manager stays.</summary>
+    public void Open(string scene, Action build)
+    {
+        Host.Engine.Build.Add(scene, build);
+        SceneManager.LoadScene(scene);
+        Assert.True(Host.StepUntil(() => SceneManager.GetActiveScene().name == scene, 2), $"'{scene}' was not loaded.");
+    }
+
     public bool StepUntilLogged(string line, float seconds = 10) => Host.StepUntil(() => Log.Contains(line), seconds);
 
     public bool StepUntilFullScreen(float seconds = 5) => Host.StepUntil(() => Overlay.FullScreen is not null, seconds);
