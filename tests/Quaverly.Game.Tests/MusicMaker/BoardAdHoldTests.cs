@@ -9,12 +9,13 @@ namespace Quaverly.Game.Tests.MusicMaker;
 
 /// <summary>
 /// The music maker's board under its interstitials (the pre-ad panel's ad button, the watch-video slot's first
-/// drop): the loops, the frame animations, the countdown and the next panel's count stand still under the ad and
+/// drop) and the app-open ad their close may bring: the loops, the frame animations, the countdown and the next panel's count stand still under the ad and
 /// then go on, frame for frame of the game, as on the same board without the ad.
 /// </summary>
 public sealed class BoardAdHoldTests
 {
     private const float PanelSeconds = 5f;
+    private const string AdmobAppOpen = "admob-app-open";
 
     // Game frames played after the interstitial was asked for: past the next pre-ad panel.
     private const int FramesAfter = 8 * 60;
@@ -30,19 +31,23 @@ public sealed class BoardAdHoldTests
     }
 
     [Theory]
-    [InlineData(Trigger.PreAdPanel, false)]
-    [InlineData(Trigger.PreAdPanel, true)]
-    [InlineData(Trigger.WatchVideoSlot, false)]
-    [InlineData(Trigger.WatchVideoSlot, true)]
-    public void TheBoardsInterstitialHoldsItsLoopsAndCountdownAndTheyGoOnAfterIt(Trigger trigger, bool admob)
+    [InlineData(Trigger.PreAdPanel, false, false)]
+    [InlineData(Trigger.PreAdPanel, true, false)]
+    [InlineData(Trigger.WatchVideoSlot, false, false)]
+    [InlineData(Trigger.WatchVideoSlot, true, false)]
+    [InlineData(Trigger.PreAdPanel, false, true)]
+    [InlineData(Trigger.WatchVideoSlot, true, true)]
+    public void TheBoardsInterstitialHoldsItsLoopsAndCountdownAndTheyGoOnAfterIt(Trigger trigger, bool admob, bool appOpenOnClose)
     {
-        if (!Unheld.TryGetValue(trigger, out var unheld)) Unheld[trigger] = unheld = Play(trigger, admob: false, fill: false);
+        if (!Unheld.TryGetValue(trigger, out var unheld)) Unheld[trigger] = unheld = Play(trigger, admob: false, appOpenOnClose: false, fill: false);
 
-        var held = Play(trigger, admob, fill: true);
+        var held = Play(trigger, admob, appOpenOnClose, fill: true);
 
-        var ad = Assert.Single(held.Ads);
-        Assert.EndsWith(" - " + (admob ? AdPlacementFixture.AdmobInterstitial : AdPlacementFixture.MaxInterstitial), ad.Ad);
-        Assert.InRange(ad.Frame, held.AskedAt, held.AskedAt + 1);
+        string[] ads = admob ? [AdPlacementFixture.AdmobInterstitial, AdmobAppOpen] : [AdPlacementFixture.MaxInterstitial, "max-app-open"];
+        Assert.Equal(appOpenOnClose ? 2 : 1, held.Ads.Count);
+        for (int i = 0; i < held.Ads.Count; i++) Assert.EndsWith(" - " + ads[i], held.Ads[i].Ad);
+        // The app-open ad the close brings follows at once: the board runs at most a frame between the two.
+        Assert.All(held.Ads, a => Assert.InRange(a.Frame, held.AskedAt, held.AskedAt + 2));
         HeldAdPlay.AssertSameFrames(unheld.Frames, held.Frames, unheld.Frames.Count);
         held.Game.AssertFollowedStoodAndWentOn();
         // The frames go past the next pre-ad panel, which came a full interval of play after the ad was asked for.
@@ -51,11 +56,14 @@ public sealed class BoardAdHoldTests
 
     /// <summary>
     /// The board beside an ads manager, two layers playing and the pre-ad panel due every 5 s; then the trigger asks
-    /// for the generic interstitial on the chosen network, which fills or not, and the board plays on.
+    /// for the generic interstitial on the chosen network, which fills or not (and whose close may bring the same
+    /// network's app-open ad), and the board plays on.
     /// </summary>
-    private static Board Play(Trigger trigger, bool admob, bool fill)
+    private static Board Play(Trigger trigger, bool admob, bool appOpenOnClose, bool fill)
     {
-        using var fx = new AdPlacementFixture(admob ? ["AdmobGenericIntertital", "AdmobIntertital"] : ["AdInter"]);
+        string[] keys = admob ? ["AdmobGenericIntertital", "AdmobIntertital", "AdmobAppOpen", "InterAdmobCloseAppOpen"] : ["AdInter", "InterMaxCloseAppOpen"];
+        using var fx = new AdPlacementFixture([.. keys, .. appOpenOnClose ? new[] { "AdAppopen", "InGameAppOpen" } : []]);
+        fx.Configure = a => a.ADMOB_ID.ADMOB_AppOpen_AD_ID = AdmobAppOpen;
         (admob ? fx.Direct : fx.Mediation).Interstitial.FillRate = fill ? 1 : 0;
         fx.Host.Engine.ScreenWidth = 1080;
         fx.Host.Engine.ScreenHeight = 1920;
