@@ -33,6 +33,8 @@ public sealed class ScreenLayoutTests
             "the party screen's status line stands where its layout fixes it; only the top of its box reaches the banner strip, its one line of text sits below"),
         new(PartyGameScene.Name, () => Party._roundLabel?.gameObject, null,
             "the party screen's round counter stands at the top where its layout fixes it, inside the banner's strip"),
+        new(PartyGameScene.Name, () => Party._tapButton?.gameObject, () => Party._scoreRows?[3]?.gameObject,
+            "with four players the party screen's fourth score row and its TAP TO START panel both stand where its layout fixes them, one over the other"),
     ];
 
     private static RoundUI Round => GameObject.FindObjectOfType<RoundUI>()!;
@@ -116,8 +118,10 @@ public sealed class ScreenLayoutTests
         Assert.Equal("Ho gaya! Dobara record karein ya Replay dabayein", watch.Seen[^1]);
     }
 
-    [Fact]
-    public void APartyGamePlayedToItsEndKeepsEveryScreenOfItClear()
+    [Theory]
+    [InlineData(2)]
+    [InlineData(4)]
+    public void APartyGamePlayedToItsEndKeepsEveryScreenOfItClear(int players)
     {
         using var rig = new ShippedScreensRig(540, 960);
         rig.Open(PartyGameScene.Name);
@@ -125,13 +129,13 @@ public sealed class ScreenLayoutTests
         var wheel = GameObject.FindObjectOfType<WheelUI>()!;
         var watch = new StatusWatch(rig, PartyGameScene.Name, null);
         watch.Frame();
-        watch.Tap("2 PLAYERSButton");
+        watch.Tap($"{players} PLAYERSButton");
         var phases = new HashSet<PartyGameManager.Phase>();
         for (int turns = 0; ; turns++)
         {
             watch.StepUntil(() => Shown("TapPanel") || Shown("OverPanel"), _ => phases.Add(manager.CurrentPhase));
             if (Shown("OverPanel")) break;
-            Assert.True(turns < 12, "turns keep repeating");
+            Assert.True(turns < 6 * players, "turns keep repeating");
             var melody = PartySfx.BuildReferenceSet()[1];
             rig.Host.Microphone.QueueTake(MimicScorer.ExtractMono(melody)!, melody.frequency);
             watch.Tap("TAP TO STARTButton");
