@@ -180,7 +180,6 @@ internal sealed class SolidBatch
         return c.R | (uint)c.G << 8 | (uint)c.B << 16 | (uint)c.A << 24;
     }
 
-
     private void Add(UnitMesh mesh, EngineColor color, bool lit)
     {
         var positions = mesh.Positions;

@@ -30,8 +30,7 @@ internal sealed class SolidBatchRenderer : IDisposable
         """;
 
     // Lambert light capped at full colour, the spotlights' warm pools on what faces up (a beam from above), then a
-    // small highlight. A vertex without a
-    // normal is unlit: it shows its colour as it is, its alpha included.
+    // small highlight. A vertex without a normal is unlit: it shows its colour as it is, its alpha included.
     private const string FragmentShader = """
         #version 330
         in vec3 fragNormal;

@@ -144,5 +144,4 @@ internal sealed class StageGather
             batch.GlowTriangle(apex + e0 * 0.25f, top, apex + e1 * 0.25f, top, p + e1, foot);
         }
     }
-
 }

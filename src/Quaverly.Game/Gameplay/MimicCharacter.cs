@@ -8,7 +8,8 @@ namespace Quaverly.Gameplay;
 /// <summary>
 /// A stage figure that acts a take out: walks to the microphone, speaks or mimes, reacts and walks home.
 /// An animated character is driven through its <see cref="CharacterAnimatorDriver"/>; a plain one hops,
-/// squashes and stretches its own object, and opens its figure's mouth while it talks. The routines are run by the caller as steps of its own.
+/// squashes and stretches its own object, and opens its figure's mouth while it talks. The routines are run by the
+/// caller as steps of its own.
 /// </summary>
 [RequireComponent(typeof(AudioSource))]
 [DisallowMultipleComponent]
