@@ -25,8 +25,7 @@ public class UiFrameBenchmark
     public void Setup()
     {
         _host = new HeadlessHost();
-        _host.Engine.ScreenWidth = 540;
-        _host.Engine.ScreenHeight = 960;
+        _host.SetScreenSize(540, 960);
         var es = new GameObject("EventSystem");
         es.AddComponent<EventSystem>();
         es.AddComponent<StandaloneInputModule>();

@@ -74,7 +74,7 @@ public sealed class DesktopHost(DesktopOptions options, BuildList build)
             float dt = (float)(now - last);
             last = now;
 
-            Services.DesktopServices.ApplyWindowFocus(engine, Raylib.IsWindowFocused());
+            engine.Host.SetWindowFocus(Raylib.IsWindowFocused());
             view.Update(engine);
             foreach (var layer in layers) layer.BeforeStep(engine);
             engine.Step(dt);

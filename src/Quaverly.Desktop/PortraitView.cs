@@ -38,8 +38,7 @@ public sealed class PortraitView : IDisposable
         // A minimised window reports nothing to fit; the last picture stands.
         if (width <= 0 || height <= 0) return;
         Box = Fit(width, height);
-        engine.ScreenWidth = Box.Width;
-        engine.ScreenHeight = Box.Height;
+        engine.Host.SetScreenSize(Box.Width, Box.Height);
     }
 
     /// <summary>A window pixel (y down) as a point of the picture (y down); outside it when the pixel is on a bar.</summary>

@@ -19,8 +19,7 @@ public static class ConsentForm
     public static Vector2 AcceptButton(int width, int height)
     {
         using var host = new HeadlessHost();
-        host.Engine.ScreenWidth = width;
-        host.Engine.ScreenHeight = height;
+        host.SetScreenSize(width, height);
         var bounds = host.Platform.Overlay.AcceptButtonBounds;
         return new Vector2(bounds.X + bounds.Width / 2, bounds.Y + bounds.Height / 2);
     }

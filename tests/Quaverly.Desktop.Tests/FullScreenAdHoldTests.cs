@@ -91,8 +91,7 @@ public sealed class FullScreenAdHoldTests
     private static Vector2 PlayAgainInWindow()
     {
         using var host = new HeadlessHost(GameBuildList.Create());
-        host.Engine.ScreenWidth = Width;
-        host.Engine.ScreenHeight = Height;
+        host.SetScreenSize(Width, Height);
         host.LoadScene(VoiceQuizScene.Name);
         GameObject.FindObjectOfType<VoiceGuessingGame>()!.losegame!.SetActive(true);
         host.Step();

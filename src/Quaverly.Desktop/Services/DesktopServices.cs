@@ -26,18 +26,6 @@ public static class DesktopServices
         PlatformServices.Register(engine, clock, device, overlay, mediation, direct, consent, remoteConfig, analytics, attribution, notifications);
     }
 
-    /// <summary>The window's focus as the game sees it: lost while a full-screen ad is up, as on a phone.</summary>
-    public static void ApplyWindowFocus(GameEngine engine, bool windowFocused)
-    {
-        if (!engine.Services.TryGet<PlatformOverlay>(out var overlay))
-        {
-            engine.SetApplicationFocus(windowFocused);
-            return;
-        }
-        overlay.WindowFocused = windowFocused;
-        engine.SetApplicationFocus(windowFocused && !overlay.HoldsFocus);
-    }
-
     private static AdSimulationSettings LoadAdSettings(string? path)
     {
         if (path is null) return new AdSimulationSettings();

@@ -9,8 +9,8 @@ public sealed partial class GameEngine
     /// </summary>
     public bool IsGameHeld { get; private set; }
 
-    /// <summary>Set by the platform overlay when a full-screen ad goes up or comes down; takes effect from the next check in the frame.</summary>
-    public void SetGameHeld(bool held)
+    /// <summary>Set through <see cref="EngineHost"/> when a full-screen ad goes up or comes down; takes effect from the next check in the frame.</summary>
+    internal void SetGameHeld(bool held)
     {
         if (IsGameHeld == held) return;
         IsGameHeld = held;

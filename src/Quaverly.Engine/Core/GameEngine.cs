@@ -41,6 +41,7 @@ public sealed partial class GameEngine : IDisposable
         Log.OpenFile(DataFolder is { CanWrite: true } ? Path.Combine(DataFolder.Path, "quaverly.log") : null);
         Keys = KeyValueFile.In(DataFolder);
         _syncContext = new MainThreadSynchronizationContext(MainThreadQueue);
+        Host = new EngineHost(this);
     }
 
     /// <summary>The running engine; every static facade (Time, SceneManager, StoredKeys...) reads it.</summary>
@@ -57,8 +58,10 @@ public sealed partial class GameEngine : IDisposable
     public MainThreadQueue MainThreadQueue { get; } = new();
     public PointerState Pointer { get; } = new();
     public WorkerTasks Workers { get; } = new();
-    public int ScreenWidth { get; set; } = 1080;
-    public int ScreenHeight { get; set; } = 1920;
+    /// <summary>The host's controls: the window's focus and size, the hold beneath a full-screen ad.</summary>
+    public EngineHost Host { get; }
+    public int ScreenWidth { get; private set; } = 1080;
+    public int ScreenHeight { get; private set; } = 1920;
     internal System.Random Random { get; }
     internal RoutineScheduler Routines { get; }
     internal DelayedCallScheduler DelayedCalls { get; }
@@ -176,8 +179,14 @@ public sealed partial class GameEngine : IDisposable
         EndOfFrame();
     }
 
-    /// <summary>The window (or a full-screen ad) gained or lost focus.</summary>
-    public void SetApplicationFocus(bool hasFocus)
+    internal void SetScreenSize(int width, int height)
+    {
+        ScreenWidth = width;
+        ScreenHeight = height;
+    }
+
+    /// <summary>The app gained or lost focus (its window, or a full-screen ad over it); <see cref="EngineHost"/> decides which.</summary>
+    internal void SetApplicationFocus(bool hasFocus)
     {
         if (_hasFocus == hasFocus) return;
         _hasFocus = hasFocus;

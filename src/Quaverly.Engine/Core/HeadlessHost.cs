@@ -62,6 +62,12 @@ public sealed class HeadlessHost : IDisposable
     /// <summary>Presses and releases at the centre of the rectangle of the active object with this name.</summary>
     public void Tap(string objectName) => Pointer.Tap(objectName);
 
+    /// <summary>The window gains or loses focus, as the desktop reports it each frame.</summary>
+    public void SetWindowFocus(bool focused) => Engine.Host.SetWindowFocus(focused);
+
+    /// <summary>The size of the picture the game draws into (1080 × 1920 unless told otherwise).</summary>
+    public void SetScreenSize(int width, int height) => Engine.Host.SetScreenSize(width, height);
+
     public void LoadScene(int buildIndex)
     {
         Engine.LoadFirstScene(buildIndex);

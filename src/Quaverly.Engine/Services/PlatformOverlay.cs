@@ -21,12 +21,6 @@ public sealed partial class PlatformOverlay(GameEngine engine, IClock clock) : I
     public OverlayFullScreen? FullScreen => _fullScreen;
     public IClock Clock => clock;
 
-    /// <summary>Whether the window itself has focus (the desktop sets it every frame).</summary>
-    public bool WindowFocused { get; set; } = true;
-
-    /// <summary>True while a full-screen ad is up: the app counts as not focused and the game is held.</summary>
-    public bool HoldsFocus => _fullScreen is { CoversApp: true };
-
     /// <summary>An ad network's callback thread, whose callbacks reach the game before the first frame after its ad.</summary>
     internal void AddSdkThread(SdkCallbackThread thread) => _sdkThreads.Add(thread);
 
@@ -48,11 +42,7 @@ public sealed partial class PlatformOverlay(GameEngine engine, IClock clock) : I
         _fullScreen = item;
         CancelPress();
         UpdateCapture();
-        if (item.CoversApp)
-        {
-            engine.SetGameHeld(true);
-            engine.SetApplicationFocus(false);
-        }
+        if (item.CoversApp) engine.Host.SetAppCovered(true);
         return true;
     }
 
@@ -63,8 +53,7 @@ public sealed partial class PlatformOverlay(GameEngine engine, IClock clock) : I
         CancelPress();
         UpdateCapture();
         if (!item.CoversApp) return;
-        engine.SetGameHeld(false);
-        engine.SetApplicationFocus(WindowFocused);
+        engine.Host.SetAppCovered(false);
         _settle = true;
     }
 

@@ -57,7 +57,7 @@ public sealed class LifecycleTests : IDisposable
         var off = AddProbe(go, "off");
         off.enabled = false;
         _host.Step();
-        _host.Engine.SetApplicationFocus(false);
+        _host.SetWindowFocus(false);
         Assert.Contains("on.Update", _journal);
         Assert.DoesNotContain("off.Update", _journal);
         Assert.Contains("on.Focus(False)", _journal);

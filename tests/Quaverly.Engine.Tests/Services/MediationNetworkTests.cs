@@ -247,8 +247,7 @@ public sealed class MediationNetworkTests : IDisposable
     [Fact]
     public void ATopBannersScreenRectangleIsItsWindowBoxTurnedYUpAsTheUILaysOut()
     {
-        _host.Engine.ScreenWidth = 540;
-        _host.Engine.ScreenHeight = 960;
+        _host.SetScreenSize(540, 960);
         Net.CreateBanner("b", MediationAdViewPosition.TopCenter);
         Net.SetBannerWidth("b", 300);
         var banner = Assert.Single(P.Overlay.Banners);

@@ -63,8 +63,7 @@ public sealed class Physics2DTests : IDisposable
     [Fact]
     public void OnAUiRectangleTheBoxIsTheRectangleInScreenPixels()
     {
-        _host.Engine.ScreenWidth = 540;
-        _host.Engine.ScreenHeight = 960;
+        _host.SetScreenSize(540, 960);
         var canvas = new GameObject("Canvas");
         canvas.AddComponent<Canvas>();
         canvas.AddComponent<CanvasScaler>(s =>

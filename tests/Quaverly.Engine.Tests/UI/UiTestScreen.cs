@@ -9,8 +9,7 @@ public sealed class UiTestScreen : IDisposable
     public UiTestScreen(int screenWidth = 1080, int screenHeight = 1920, bool eventSystem = true)
     {
         Host = new HeadlessHost();
-        Host.Engine.ScreenWidth = screenWidth;
-        Host.Engine.ScreenHeight = screenHeight;
+        Host.SetScreenSize(screenWidth, screenHeight);
         if (eventSystem)
         {
             var es = new GameObject("EventSystem");

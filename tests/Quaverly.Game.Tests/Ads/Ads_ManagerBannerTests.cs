@@ -314,12 +314,12 @@ public sealed class Ads_ManagerBannerTests
         // The view's loaded event is on its way to the main thread when the manager is switched off: the
         // game is held meanwhile, so the queue keeps it.
         Assert.True(fx.Host.StepUntil(() => fx.Ads.AdmobBannerView is not null, 5));
-        fx.Host.Engine.SetGameHeld(true);
+        fx.Host.Engine.Host.SetGameHeld(true);
         fx.Host.StepSeconds(2.1f);
         Assert.True(fx.Host.Engine.MainThreadQueue.Pending > 0);
         Assert.False(Ads_Manager.isSmallBannerLoaded);
         fx.Ads.enabled = false;
-        fx.Host.Engine.SetGameHeld(false);
+        fx.Host.Engine.Host.SetGameHeld(false);
         fx.Host.Step(3);
 
         Assert.False(Ads_Manager.isSmallBannerLoaded);

@@ -37,10 +37,10 @@ public sealed class StartupReminderTests : IDisposable
             Assert.Same(keeper.GetComponent<notifytest>(), Assert.Single(GameObject.FindObjectsOfType<notifytest>()));
 
             _host.Clock.Advance(TimeSpan.FromMinutes(25));
-            _host.Engine.SetApplicationFocus(false);
+            _host.SetWindowFocus(false);
             DateTime lost = _host.Clock.UtcNow;
             _host.Step();
-            _host.Engine.SetApplicationFocus(true);
+            _host.SetWindowFocus(true);
             _host.Step();
 
             Assert.Equal(lost + TimeSpan.FromHours(1), Assert.Single(scheduler.Scheduled).NextUtc);

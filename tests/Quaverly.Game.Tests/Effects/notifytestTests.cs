@@ -31,10 +31,10 @@ public sealed class notifytestTests
         for (int i = 0; i < 3; i++)
         {
             host.Clock.Advance(TimeSpan.FromMinutes(40));
-            host.Engine.SetApplicationFocus(false);
+            host.SetWindowFocus(false);
             DateTime lost = host.Clock.UtcNow;
             host.Step();
-            host.Engine.SetApplicationFocus(true);
+            host.SetWindowFocus(true);
             host.Step();
 
             Assert.Equal(lost + TimeSpan.FromHours(1), Assert.Single(scheduler.Scheduled).NextUtc);

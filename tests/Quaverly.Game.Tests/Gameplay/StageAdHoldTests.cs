@@ -47,8 +47,7 @@ public sealed class StageAdHoldTests
         string[] keys = ["AdAppopen", .. admob ? new[] { "AdmobAppOpen" } : [], .. appOpenOnReturn ? new[] { "InGameAppOpen" } : []];
         using var fx = new AdPlacementFixture(keys);
         fx.Configure = a => a.ADMOB_ID.ADMOB_AppOpen_AD_ID = AdmobAppOpen;
-        fx.Host.Engine.ScreenWidth = 1080;
-        fx.Host.Engine.ScreenHeight = 1920;
+        fx.Host.SetScreenSize(1080, 1920);
         fx.Start();
         fx.Open(MimicStageScene.Name, MimicStageScene.Build);
 
@@ -74,10 +73,8 @@ public sealed class StageAdHoldTests
         fx.Host.Tap("RECORDButton");
         game.StepUntil(() => speaker.isPlaying && speaker.time > 0.3f, "The second performer never spoke.");
 
-        fx.Overlay.WindowFocused = false;
-        fx.Host.Engine.SetApplicationFocus(false);
-        fx.Overlay.WindowFocused = true;
-        fx.Host.Engine.SetApplicationFocus(true);
+        fx.Host.SetWindowFocus(false);
+        fx.Host.SetWindowFocus(true);
         show.ReturnedAt = game.Frames.Count;
         game.StepUntil(() => manager.State == MimicStageManager.StageState.Idle, "The show did not come to its end.");
         game.Step();

@@ -65,8 +65,7 @@ public sealed class BoardAdHoldTests
         using var fx = new AdPlacementFixture([.. keys, .. appOpenOnClose ? new[] { "AdAppopen", "InGameAppOpen" } : []]);
         fx.Configure = a => a.ADMOB_ID.ADMOB_AppOpen_AD_ID = AdmobAppOpen;
         (admob ? fx.Direct : fx.Mediation).Interstitial.FillRate = fill ? 1 : 0;
-        fx.Host.Engine.ScreenWidth = 1080;
-        fx.Host.Engine.ScreenHeight = 1920;
+        fx.Host.SetScreenSize(1080, 1920);
         fx.Start();
         fx.Remote.InGameADTime = PanelSeconds;
         using var rig = new BoardRig(fx.Host);

@@ -111,8 +111,7 @@ public sealed class PartyGameAdHoldTests
     {
         using var fx = new AdPlacementFixture(keys.Split(','));
         fx.Configure = a => a.ADMOB_ID.ADMOB_AppOpen_AD_ID = AdmobAppOpen;
-        fx.Host.Engine.ScreenWidth = 1080;
-        fx.Host.Engine.ScreenHeight = 1920;
+        fx.Host.SetScreenSize(1080, 1920);
         fx.Start();
         // The timer counts from the scene's first frame.
         fx.Remote.InGameADTime = adAtFrame is { } f ? f / 60f : 1000f;

@@ -13,8 +13,7 @@ internal sealed class PartySceneRig : IDisposable
     public PartySceneRig(int seed = 12345)
     {
         Host = new HeadlessHost(GameBuildList.Create(), seed: seed);
-        Host.Engine.ScreenWidth = 1080;
-        Host.Engine.ScreenHeight = 1920;
+        Host.SetScreenSize(1080, 1920);
         Host.LoadScene(PartyGameScene.Name);
         var party = GameObject.Find(PartyGameScene.PartyObjectName)!;
         Manager = party.GetComponent<PartyGameManager>()!;

@@ -67,8 +67,7 @@ public sealed class ScreenLayoutTests
     public void AFirstLaunchsConsentPanelKeepsItsButtonsApartOffItsTextsAndOutOfTheBannerStrip(int width, int height)
     {
         using var rig = new NavigationRig(GameBuildList.Create());
-        rig.Host.Engine.ScreenWidth = width;
-        rig.Host.Engine.ScreenHeight = height;
+        rig.Host.SetScreenSize(width, height);
         rig.Load(StartupScene.Name);
         var faults = new List<string>();
         for (int frame = 0; frame < FirstFrames; frame++)

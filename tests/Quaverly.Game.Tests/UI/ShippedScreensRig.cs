@@ -19,8 +19,7 @@ internal sealed class ShippedScreensRig : IDisposable
     public ShippedScreensRig(int width, int height)
     {
         Singleton.instance = null;
-        Host.Engine.ScreenWidth = width;
-        Host.Engine.ScreenHeight = height;
+        Host.SetScreenSize(width, height);
         Host.Platform.ConfigSource.Body = File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "Config", "remote-config.json"));
         StoredKeys.SetInt("ConsentAd", 1);
         Host.LoadScene(StartupScene.Name);

@@ -12,8 +12,7 @@ public sealed class UIFactoryTests
     private static HeadlessHost NewHost(Action? build = null)
     {
         var host = new HeadlessHost(build is null ? null : new BuildList().Add("Fixture", build));
-        host.Engine.ScreenWidth = 1080;
-        host.Engine.ScreenHeight = 1920;
+        host.SetScreenSize(1080, 1920);
         host.LoadScene(0);
         return host;
     }

@@ -17,8 +17,7 @@ internal sealed class WheelRig : IDisposable
     public WheelRig(Action<WheelUI>? setup = null, float spinClipSeconds = 4f, bool build = true, bool spinClip = true)
     {
         Host = new HeadlessHost();
-        Host.Engine.ScreenWidth = 1080;
-        Host.Engine.ScreenHeight = 1920;
+        Host.SetScreenSize(1080, 1920);
         Host.LoadScene(0);
         Canvas = UIFactory.CreateCanvas("Canvas", null, new Vector2(1080f, 1920f));
         Party = new GameObject("Party");
