@@ -18,7 +18,8 @@ public sealed class ManualClock : IClock
     /// <summary>A fixed start (2030-01-01 12:00 UTC) so runs repeat exactly.</summary>
     public ManualClock() : this(new DateTime(2030, 1, 1, 12, 0, 0, DateTimeKind.Utc)) { }
 
-    public TimeSpan LocalOffset { get; }
+    /// <summary>Local time minus UTC; a test can move the player to another time zone.</summary>
+    public TimeSpan LocalOffset { get; set; }
 
     public DateTime UtcNow
     {

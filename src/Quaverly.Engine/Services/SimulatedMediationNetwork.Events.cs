@@ -93,8 +93,13 @@ public sealed partial class SimulatedMediationNetwork
         }
     });
 
-    private void RaiseRevenuePaid(AdFormat f, string unit, MediationAdInfo info) => _core.Raise(() =>
+    /// <summary>
+    /// The argument names the unit in the network's own spelling, as a real network's may; only the impression
+    /// data carries the id the game created the unit with.
+    /// </summary>
+    private void RaiseRevenuePaid(AdFormat f, string adUnitId, MediationAdInfo info) => _core.Raise(() =>
     {
+        string unit = adUnitId.ToUpperInvariant();
         switch (f)
         {
             case AdFormat.Interstitial: InterstitialRevenuePaid?.Invoke(unit, info); break;

@@ -18,7 +18,7 @@ public sealed class MediationNetworkTests : IDisposable
         Net.InterstitialLoaded += (u, _) => _events.Enqueue($"loaded {u}");
         Net.InterstitialLoadFailed += (u, e) => _events.Enqueue($"failed {u} {e.Code}");
         Net.InterstitialDisplayFailed += (u, e, _) => _events.Enqueue($"display failed {u} {e.Code}");
-        Net.InterstitialRevenuePaid += (u, i) => _events.Enqueue(FormattableString.Invariant($"paid {u} {i.Revenue} {i.AdFormat}"));
+        Net.InterstitialRevenuePaid += (_, i) => _events.Enqueue(FormattableString.Invariant($"paid {i.AdUnitIdentifier} {i.Revenue} {i.AdFormat}"));
         Net.InterstitialClicked += (u, _) => _events.Enqueue($"clicked {u}");
         Net.InterstitialHidden += (u, _) => _events.Enqueue($"hidden {u}");
         Net.RewardedAdLoaded += (u, _) => _events.Enqueue($"loaded {u}");
@@ -205,7 +205,7 @@ public sealed class MediationNetworkTests : IDisposable
         var clicked = new ConcurrentQueue<string>();
         var paid = new ConcurrentQueue<string>();
         Net.BannerClicked += (u, _) => clicked.Enqueue(u);
-        Net.BannerRevenuePaid += (u, _) => paid.Enqueue(u);
+        Net.BannerRevenuePaid += (_, i) => paid.Enqueue(i.AdUnitIdentifier);
         Net.CreateBanner("b1", MediationAdViewPosition.BottomCenter);
         Net.SetBannerExtraParameter("b1", "adaptive_banner", "false");
         Net.SetBannerWidth("b1", 300);
