@@ -6,8 +6,9 @@ namespace Quaverly.Engine;
 
 /// <summary>
 /// One file of the data folder, and the one way the game reads and writes there. What is read is outside
-/// input: a file that cannot be read, or that its parser rejects, is set aside as name.corrupt-time with one
-/// logged line and the caller goes on without it. A save writes a temporary file, flushes it and renames it
+/// input: a file that cannot be read, that is no regular file (a link, a named pipe), or that its parser rejects,
+/// is set aside as name.corrupt-time with one logged line and the caller goes on without it. Nothing is ever
+/// read or written through a link. A save writes a temporary file, flushes it and renames it
 /// over the old one, so a crash leaves one whole file; a save that fails is reported once until one succeeds.
 /// Safe to use from any thread.
 /// </summary>
@@ -43,16 +44,25 @@ public sealed class DataFile
         lock (_gate)
         {
             value = default;
-            if (!File.Exists(Path)) return false;
+            // A folder of that name holds nothing to read; the first save reports it.
+            if (Directory.Exists(Path)) return false;
             try
             {
-                value = parse(File.ReadAllText(Path));
+                string text;
+                using (var stream = RegularFile.OpenRead(Path))
+                using (var reader = new StreamReader(stream, Encoding.UTF8, detectEncodingFromByteOrderMarks: true))
+                    text = reader.ReadToEnd();
+                value = parse(text);
                 return true;
+            }
+            catch (FileNotFoundException)
+            {
+                return false;
             }
             catch (Exception ex) when (IsBadFile(ex))
             {
                 value = default;
-                SetAside(ex.Message, otherwise);
+                SetAside("read", ex.Message, otherwise);
                 return false;
             }
         }
@@ -67,7 +77,10 @@ public sealed class DataFile
             string temp = Path + ".tmp";
             try
             {
-                using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
+                // Whatever already has the temporary name (a leftover, a link, a pipe) is removed rather than opened
+                // through, and CreateNew never follows a link; the rename then replaces the entry at Path itself.
+                File.Delete(temp);
+                using (var stream = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None))
                 {
                     write(stream);
                     stream.Flush(flushToDisk: true);
@@ -95,17 +108,25 @@ public sealed class DataFile
         if (!CanWrite) return false;
         lock (_gate)
         {
-            try
+            for (bool setAside = false; ; setAside = true)
             {
-                using var stream = new FileStream(Path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite);
-                stream.Write(bytes);
-                _failureReported = false;
-                return true;
-            }
-            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-            {
-                ReportFailure("written", ex, "what is added there is lost for this run");
-                return false;
+                try
+                {
+                    using var stream = RegularFile.OpenAppend(Path);
+                    stream.Write(bytes);
+                    _failureReported = false;
+                    return true;
+                }
+                catch (NotRegularFileException ex) when (!setAside && !Directory.Exists(Path))
+                {
+                    // A link or a pipe is never written through: it is set aside and a new file started.
+                    SetAside("written", ex.Message, "a new file is started");
+                }
+                catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+                {
+                    ReportFailure("written", ex, "what is added there is lost for this run");
+                    return false;
+                }
             }
         }
     }
@@ -114,22 +135,23 @@ public sealed class DataFile
         ex is IOException or UnauthorizedAccessException or JsonException or InvalidDataException or FormatException
             or OverflowException or ArgumentException or NotSupportedException;
 
-    private void SetAside(string reason, string otherwise)
+    private void SetAside(string verb, string reason, string otherwise)
     {
         if (!CanWrite)
         {
-            Log.Error($"{_contents} in {Path} could not be read ({reason}) nor set aside, as the data folder cannot be written; {otherwise}.");
+            Log.Error($"{_contents} in {Path} could not be {verb} ({reason}) nor set aside, as the data folder cannot be written; {otherwise}.");
             return;
         }
         string aside = FormattableString.Invariant($"{Path}.corrupt-{DateTime.UtcNow:yyyyMMdd-HHmmss}");
         try
         {
+            // A rename moves a link or a pipe itself, never what it leads to.
             File.Move(Path, aside, overwrite: true);
-            Log.Error($"{_contents} in {Path} could not be read ({reason}); the file was moved to {aside} and {otherwise}.");
+            Log.Error($"{_contents} in {Path} could not be {verb} ({reason}); the file was moved to {aside} and {otherwise}.");
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
-            Log.Error($"{_contents} in {Path} could not be read ({reason}) nor set aside ({ex.Message}); {otherwise}.");
+            Log.Error($"{_contents} in {Path} could not be {verb} ({reason}) nor set aside ({ex.Message}); {otherwise}.");
         }
     }
 

@@ -25,7 +25,9 @@ public sealed class DataFolder
         {
             Directory.CreateDirectory(path);
             string probe = System.IO.Path.Combine(path, ".write-test");
-            System.IO.File.WriteAllText(probe, "");
+            // Made anew, so a link of that name is removed rather than written through.
+            System.IO.File.Delete(probe);
+            using (new FileStream(probe, FileMode.CreateNew, FileAccess.Write)) { }
             System.IO.File.Delete(probe);
             return new DataFolder(path, canWrite: true);
         }

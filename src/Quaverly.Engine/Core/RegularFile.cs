@@ -1,0 +1,114 @@
+using System.Runtime.InteropServices;
+using Microsoft.Win32.SafeHandles;
+
+namespace Quaverly.Engine;
+
+/// <summary>
+/// Opens a file of the data folder only when it is a regular file: never through a link, never waiting on a
+/// named pipe. On Linux the file is opened without following a link and without blocking, and its type is then
+/// read from the open handle, so nothing swapped in between a check and the open gets through. Elsewhere a link
+/// is refused by its attributes before .NET opens the file.
+/// </summary>
+internal static class RegularFile
+{
+    /// <summary>Opens an existing file for reading; FileNotFoundException when there is none.</summary>
+    public static FileStream OpenRead(string path) => Open(path, FileAccess.Read);
+
+    /// <summary>Opens the file for adding at its end, making it when it is missing.</summary>
+    public static FileStream OpenAppend(string path)
+    {
+        var stream = Open(path, FileAccess.Write);
+        stream.Seek(0, SeekOrigin.End);
+        return stream;
+    }
+
+    private static FileStream Open(string path, FileAccess access)
+    {
+        if (!OperatingSystem.IsLinux())
+        {
+            if (new FileInfo(path).LinkTarget is not null) throw new NotRegularFileException("it is a link");
+            return access == FileAccess.Read
+                ? new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite)
+                : new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite);
+        }
+
+        int flags = NoFollow | NonBlock | CloseOnExec | (access == FileAccess.Read ? ReadOnly : WriteOnly | Append | Create);
+        int fd = Native.Open(path, flags, CreateMode);
+        if (fd < 0) throw OpenError(path, Marshal.GetLastPInvokeError());
+        var handle = new SafeFileHandle(fd, ownsHandle: true);
+        try
+        {
+            if (TypeOf(handle, path) is { Length: > 0 } notRegular) throw new NotRegularFileException(notRegular);
+            return new FileStream(handle, access, bufferSize: 4096, isAsync: false);
+        }
+        catch
+        {
+            handle.Dispose();
+            throw;
+        }
+    }
+
+    /// <summary>Null for a regular file, otherwise what the open entry is.</summary>
+    private static string? TypeOf(SafeFileHandle handle, string path)
+    {
+        bool added = false;
+        try
+        {
+            handle.DangerousAddRef(ref added);
+            return TypeOf((int)handle.DangerousGetHandle(), "", EmptyPath)
+                ?? throw new IOException($"{path} could not be examined: {Marshal.GetLastPInvokeErrorMessage()}");
+        }
+        finally
+        {
+            if (added) handle.DangerousRelease();
+        }
+    }
+
+    /// <summary>
+    /// What the entry is ("" for a regular file), read through statx, whose layout is the same on every
+    /// architecture, unlike struct stat's; null when it cannot be examined.
+    /// </summary>
+    private static unsafe string? TypeOf(int dirfd, string path, int flags)
+    {
+        byte* buffer = stackalloc byte[StatxSize];
+        if (Native.Statx(dirfd, path, flags, StatxType, buffer) != 0) return null;
+        return (*(ushort*)(buffer + StatxModeOffset) & TypeMask) switch
+        {
+            TypeRegular => "",
+            TypeFolder => "it is a folder",
+            TypeFifo => "it is a named pipe, not a regular file",
+            TypeLink => "it is a link",
+            _ => "it is not a regular file",
+        };
+    }
+
+    private static Exception OpenError(string path, int errno) => errno switch
+    {
+        ENOENT or ENOTDIR => new FileNotFoundException($"Could not find file '{path}'.", path),
+        ELOOP => new NotRegularFileException("it is a link"),
+        // A named pipe opened for writing with no reader, or a socket.
+        ENXIO => new NotRegularFileException(TypeOf(CurrentFolder, path, NoFollowLink) is { Length: > 0 } what ? what : "it is not a regular file"),
+        EISDIR => new NotRegularFileException("it is a folder"),
+        EACCES or EPERM or EROFS => new UnauthorizedAccessException($"Access to the path '{path}' is denied."),
+        _ => new IOException($"{path}: {Marshal.GetPInvokeErrorMessage(errno)}"),
+    };
+
+    private const int ReadOnly = 0x0, WriteOnly = 0x1, Create = 0x40, Append = 0x400, NonBlock = 0x800, CloseOnExec = 0x80000;
+    // The one flag whose value differs between the architectures the game runs on.
+    private static readonly int NoFollow = RuntimeInformation.ProcessArchitecture is Architecture.Arm64 or Architecture.Arm ? 0x8000 : 0x20000;
+    private const int CreateMode = 0x1B6; // 0666, narrowed by the umask as .NET's own files are
+    private const int EPERM = 1, ENOENT = 2, ENXIO = 6, EACCES = 13, ENOTDIR = 20, EISDIR = 21, EROFS = 30, ELOOP = 40;
+    private const int CurrentFolder = -100, EmptyPath = 0x1000, NoFollowLink = 0x100;
+    private const uint StatxType = 0x1;
+    private const int StatxSize = 256, StatxModeOffset = 28;
+    private const int TypeMask = 0xF000, TypeRegular = 0x8000, TypeFolder = 0x4000, TypeFifo = 0x1000, TypeLink = 0xA000;
+
+    private static unsafe class Native
+    {
+        [DllImport("libc", EntryPoint = "open", SetLastError = true)]
+        public static extern int Open([MarshalAs(UnmanagedType.LPUTF8Str)] string path, int flags, int mode);
+
+        [DllImport("libc", EntryPoint = "statx", SetLastError = true)]
+        public static extern int Statx(int dirfd, [MarshalAs(UnmanagedType.LPUTF8Str)] string path, int flags, uint mask, byte* buffer);
+    }
+}
