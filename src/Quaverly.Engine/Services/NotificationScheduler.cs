@@ -14,6 +14,9 @@ public sealed class NotificationScheduler : INotificationScheduler, IFrameSystem
     /// <summary>The longest first delay or interval; beyond it no schedule makes sense, and date sums stay far from the calendar's end.</summary>
     public static readonly TimeSpan LongestSpan = TimeSpan.FromDays(36525);
 
+    /// <summary>The shortest interval between two deliveries of one notification.</summary>
+    public static readonly TimeSpan ShortestInterval = TimeSpan.FromSeconds(1);
+
     private readonly DataFile? _file;
     private readonly IClock _clock;
     private readonly INotificationSender _sender;
@@ -146,8 +149,9 @@ public sealed class NotificationScheduler : INotificationScheduler, IFrameSystem
     private static string? SpanProblem(double firstDelaySeconds, double intervalSeconds)
     {
         double longest = LongestSpan.TotalSeconds;
-        if (!(intervalSeconds > 0 && intervalSeconds <= longest))
-            return FormattableString.Invariant($"the interval of {intervalSeconds} s is not above 0 and at most {longest} s");
+        // Under a second a schedule would fire every frame, and below one tick it divides by zero.
+        if (!(intervalSeconds >= ShortestInterval.TotalSeconds && intervalSeconds <= longest))
+            return FormattableString.Invariant($"the interval of {intervalSeconds} s is not from {ShortestInterval.TotalSeconds} to {longest} s");
         if (!(firstDelaySeconds >= 0 && firstDelaySeconds <= longest))
             return FormattableString.Invariant($"the first delay of {firstDelaySeconds} s is not from 0 to {longest} s");
         return null;

@@ -72,6 +72,10 @@ public sealed class DataFolderTests : IDisposable
     [InlineData(NotificationScheduler.FileName,
         """[{"Title":"Q","Text":"t","SmallIcon":"s","LargeIcon":"l","CustomData":"c","FirstDelaySeconds":3600,"IntervalSeconds":-5,"NextUtc":"2027-01-01T18:00:00Z"}]""")]
     [InlineData(NotificationScheduler.FileName,
+        """[{"Title":"Q","Text":"t","SmallIcon":"s","LargeIcon":"l","CustomData":"c","FirstDelaySeconds":0,"IntervalSeconds":1e-8,"NextUtc":"2027-01-01T18:00:00Z"}]""")]
+    [InlineData(NotificationScheduler.FileName,
+        """[{"Title":"Q","Text":"t","SmallIcon":"s","LargeIcon":"l","CustomData":"c","FirstDelaySeconds":0,"IntervalSeconds":0.001,"NextUtc":"2027-01-01T18:00:00Z"}]""")]
+    [InlineData(NotificationScheduler.FileName,
         """[{"Title":null,"Text":"t","SmallIcon":"s","LargeIcon":"l","CustomData":"c","FirstDelaySeconds":3600,"IntervalSeconds":21600,"NextUtc":"2027-01-01T18:00:00Z"}]""")]
     [InlineData(RemoteConfigService.CacheFileName, RandomBytes)]
     [InlineData(RemoteConfigService.CacheFileName, "[1, 2, 3]")]

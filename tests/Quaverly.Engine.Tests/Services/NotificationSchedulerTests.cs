@@ -67,8 +67,20 @@ public sealed class NotificationSchedulerTests : IDisposable
         Assert.Equal(["Another", "Come back and sing!"], next.Platform.NotificationSender.Sent.Select(n => n.Text).Order());
     }
 
-    [Fact]
-    public void AnIntervalOfZeroIsABug() =>
+    [Theory]
+    [InlineData(0)]
+    [InlineData(0.999)]
+    public void AnIntervalUnderASecondIsABug(double seconds) =>
         Assert.Throws<ArgumentOutOfRangeException>(() => new NotificationScheduler(null, new ManualClock(), new RecordingNotificationSender())
-            .ScheduleRepeating(Reminder with { Interval = TimeSpan.Zero }));
+            .ScheduleRepeating(Reminder with { Interval = TimeSpan.FromSeconds(seconds) }));
+
+    [Fact]
+    public void AOneSecondIntervalDeliversOncePerSecond()
+    {
+        using var host = new HeadlessHost(dataDirectory: _data);
+        var p = host.Platform;
+        p.Notifications.ScheduleRepeating(Reminder with { FirstDelay = TimeSpan.Zero, Interval = TimeSpan.FromSeconds(1) });
+        host.StepSeconds(2.5f);
+        Assert.Equal(3, p.NotificationSender.Sent.Count);
+    }
 }
