@@ -1,9 +1,13 @@
+using System.Diagnostics;
+
 namespace Quaverly.Engine;
 
 /// <summary>
-/// Mixes every source to stereo float at the output's rate. The main thread queues commands and reads
-/// back positions; whichever thread the output renders on owns the voices. Both hand-overs are a list
-/// swap under a short lock, so neither side ever waits on the other's work.
+/// Mixes every source to stereo float at the output's rate. The main thread, the one that made the mixer,
+/// queues commands and reads back positions; the thread that renders first owns the voices from then on
+/// (the device's own thread, or the main thread for an output clocked by the frame). Both hand-overs are
+/// a list swap under a short lock, so neither side ever waits on the other's work. Debug builds check
+/// both threads.
 /// </summary>
 public sealed class AudioMixer
 {
@@ -26,6 +30,9 @@ public sealed class AudioMixer
     private bool _masterPaused;
     private float _masterGain = 1f;
 
+    private readonly int _mainThreadId = Environment.CurrentManagedThreadId;
+    private int _renderThreadId;
+
     public AudioMixer(int sampleRate)
     {
         if (sampleRate < 8000 || sampleRate > 384000) throw new ArgumentOutOfRangeException(nameof(sampleRate));
@@ -41,6 +48,7 @@ public sealed class AudioMixer
     /// <summary>Hands a batch of commands to the mixer in one short lock.</summary>
     internal void Submit(List<MixerCommand> commands)
     {
+        AssertMainThread();
         if (commands.Count == 0) return;
         lock (_commandGate) _incoming.AddRange(commands);
         commands.Clear();
@@ -60,6 +68,7 @@ public sealed class AudioMixer
     public void Render(Span<float> output)
     {
         if ((output.Length & 1) != 0) throw new ArgumentException("Stereo output needs an even number of samples.", nameof(output));
+        AssertRenderThread();
         ApplyCommands();
         int frames = output.Length / 2;
         int done = 0;
@@ -72,6 +81,18 @@ public sealed class AudioMixer
         }
         RenderedFrames += frames;
         Publish();
+    }
+
+    [Conditional("DEBUG")]
+    private void AssertMainThread()
+        => Debug.Assert(Environment.CurrentManagedThreadId == _mainThreadId, "Mixer commands are submitted on the main thread, the one that made the mixer.");
+
+    [Conditional("DEBUG")]
+    private void AssertRenderThread()
+    {
+        int current = Environment.CurrentManagedThreadId;
+        int owner = Interlocked.CompareExchange(ref _renderThreadId, current, 0);
+        Debug.Assert(owner == 0 || owner == current, "The mixer renders on one thread only, the one that rendered first.");
     }
 
     private void RenderBlock(int frames)
@@ -107,9 +128,8 @@ public sealed class AudioMixer
         switch (c.Kind)
         {
             case MixerCommandKind.SetMaster:
-                // The listener's pause and the hold under a full-screen ad silence alike: every source stands still.
-                _masterVolume = c.A;
-                _masterPaused = c.Flag || c.Flag2;
+                _masterVolume = c.Volume;
+                _masterPaused = c.Paused;
                 return;
             case MixerCommandKind.AddSource:
                 _sources.Add(s!);
@@ -136,20 +156,20 @@ public sealed class AudioMixer
                 if (s!.Main.Active && !s.Main.Stopping) s.Main.Position = Math.Clamp(c.Position, 0, Math.Max(0, s.Main.Frames - 1));
                 break;
             case MixerCommandKind.PlayOneShot:
-                s!.StartOneShot(c.Data!, c.Channels, c.Frames, c.Rate, c.A);
+                s!.StartOneShot(c.Data!, c.Channels, c.Frames, c.Rate, c.Volume);
                 break;
             case MixerCommandKind.SetParams:
-                s!.Volume = c.A;
-                s.Pitch = c.B;
-                s.Mute = c.Flag;
-                s.Loop = c.Flag2;
+                s!.Volume = c.Volume;
+                s.Pitch = c.Pitch;
+                s.Mute = c.Mute;
+                s.Loop = c.Loop;
                 break;
             case MixerCommandKind.SetEcho:
-                s!.SetEcho(c.Flag, c.Data ?? [], c.Frames, c.A, c.B, c.C);
+                s!.SetEcho(c.On, c.Data ?? [], c.Frames, c.EchoDecay, c.EchoWet, c.EchoDry);
                 break;
             case MixerCommandKind.SetDistortion:
-                s!.DistortionOn = c.Flag;
-                s.DistortionK = c.A;
+                s!.DistortionOn = c.On;
+                s.DistortionK = c.Drive;
                 break;
             default:
                 throw new InvalidOperationException($"Unknown mixer command {c.Kind}.");

@@ -33,7 +33,7 @@ public sealed partial class AudioSource
     {
         if (_playing || _paused)
         {
-            Send(new MixerCommand { Kind = MixerCommandKind.Seek, Position = frames }, expectChange: true);
+            Send(MixerCommand.Seek(frames), expectChange: true);
             _expectedFrames = frames;
         }
         else
@@ -53,15 +53,14 @@ public sealed partial class AudioSource
     }
 
     private void SendParams()
-        => Send(new MixerCommand { Kind = MixerCommandKind.SetParams, A = _volume, B = _pitch, Flag = _mute, Flag2 = _loop }, expectChange: false);
+        => Send(MixerCommand.SetParameters(_volume, _pitch, _mute, _loop), expectChange: false);
 
     private void Send(MixerCommand command, bool expectChange)
     {
         EnsureRegistered();
-        command.Source = _mix;
-        command.Seq = ++_seq;
-        if (expectChange) _awaitSeq = command.Seq;
-        _system!.Post(command);
+        int seq = ++_seq;
+        if (expectChange) _awaitSeq = seq;
+        _system!.Post(command with { Source = _mix, Seq = seq });
     }
 
     private void EnsureRegistered()
@@ -79,7 +78,7 @@ public sealed partial class AudioSource
     internal override void OnComponentRemoved()
     {
         if (_mix is null || _system is null) return;
-        _system.Post(new MixerCommand { Kind = MixerCommandKind.Stop, Source = _mix, Seq = ++_seq });
+        _system.Post(MixerCommand.Stop() with { Source = _mix, Seq = ++_seq });
         _system.Unregister(this, _mix);
         _mix = null;
         _playing = false;
@@ -122,13 +121,13 @@ public sealed partial class AudioSource
                 if (_echoLine.Length != frames * 2) _echoLine = new float[frames * 2];
                 _echoSent = true;
                 (_echoDelaySent, _echoDecaySent, _echoWetSent, _echoDrySent) = (d, decay, wet, dry);
-                Send(new MixerCommand { Kind = MixerCommandKind.SetEcho, Flag = true, Data = _echoLine, Frames = frames, A = decay, B = wet, C = dry }, expectChange: false);
+                Send(MixerCommand.SetEcho(_echoLine, frames, decay, wet, dry), expectChange: false);
             }
         }
         else if (_echoSent)
         {
             _echoSent = false;
-            Send(new MixerCommand { Kind = MixerCommandKind.SetEcho, Flag = false }, expectChange: false);
+            Send(MixerCommand.EchoOff(), expectChange: false);
         }
 
         var distortion = gameObject.GetComponent<AudioDistortionFilter>();
@@ -138,7 +137,7 @@ public sealed partial class AudioSource
         {
             _distortionSent = distortionOn;
             _driveSent = drive;
-            Send(new MixerCommand { Kind = MixerCommandKind.SetDistortion, Flag = distortionOn, A = drive }, expectChange: false);
+            Send(MixerCommand.SetDistortion(distortionOn, drive), expectChange: false);
         }
     }
 }

@@ -101,15 +101,7 @@ public sealed partial class AudioSource : Behaviour
         double start = _startFrames;
         _startFrames = 0;
         var data = _clip.RawData;
-        Send(new MixerCommand
-        {
-            Kind = MixerCommandKind.Play,
-            Data = data,
-            Channels = _clip.channels,
-            Frames = _clip.samples,
-            Rate = _clip.frequency,
-            Position = start,
-        }, expectChange: true);
+        Send(MixerCommand.Play(data, _clip.channels, _clip.samples, _clip.frequency, start), expectChange: true);
         _playing = start < _clip.samples;
         _paused = false;
         _expectedFrames = start;
@@ -119,7 +111,7 @@ public sealed partial class AudioSource : Behaviour
     public void Stop()
     {
         if (Destroyed || _mix is null) return;
-        Send(new MixerCommand { Kind = MixerCommandKind.Stop }, expectChange: true);
+        Send(MixerCommand.Stop(), expectChange: true);
         _playing = false;
         _paused = false;
         _startFrames = 0;
@@ -131,7 +123,7 @@ public sealed partial class AudioSource : Behaviour
     {
         if (!_playing || _paused) return;
         _expectedFrames = PositionFrames;
-        Send(new MixerCommand { Kind = MixerCommandKind.Pause }, expectChange: true);
+        Send(MixerCommand.Pause(), expectChange: true);
         _paused = true;
     }
 
@@ -139,7 +131,7 @@ public sealed partial class AudioSource : Behaviour
     {
         if (!_paused) return;
         _expectedFrames = PositionFrames;
-        Send(new MixerCommand { Kind = MixerCommandKind.UnPause }, expectChange: true);
+        Send(MixerCommand.UnPause(), expectChange: true);
         _paused = false;
     }
 
@@ -157,15 +149,8 @@ public sealed partial class AudioSource : Behaviour
             Log.Warning($"The audio source on '{gameObject.name}' is disabled and cannot play.", this);
             return;
         }
-        Send(new MixerCommand
-        {
-            Kind = MixerCommandKind.PlayOneShot,
-            Data = oneShot.RawData,
-            Channels = oneShot.channels,
-            Frames = oneShot.samples,
-            Rate = oneShot.frequency,
-            A = float.IsNaN(volumeScale) ? 0f : Math.Max(0f, volumeScale),
-        }, expectChange: false);
+        float scale = float.IsNaN(volumeScale) ? 0f : Math.Max(0f, volumeScale);
+        Send(MixerCommand.PlayOneShot(oneShot.RawData, oneShot.channels, oneShot.samples, oneShot.frequency, scale), expectChange: false);
     }
 
     protected internal override void OnEnable()

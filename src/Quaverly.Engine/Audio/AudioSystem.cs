@@ -77,7 +77,8 @@ public sealed class AudioSystem : IHoldAwareSystem, IDisposable
         }
     }
 
-    private void SendMaster() => Post(new MixerCommand { Kind = MixerCommandKind.SetMaster, A = _volume, Flag = _paused, Flag2 = _held });
+    // The listener's pause and the hold under a full-screen ad silence alike: the mixer sees one pause.
+    private void SendMaster() => Post(MixerCommand.SetMaster(_volume, _paused || _held));
 
     void IHoldAwareSystem.OnGameHeld(bool held)
     {
@@ -95,7 +96,7 @@ public sealed class AudioSystem : IHoldAwareSystem, IDisposable
     {
         _sources.Add(source);
         _mixSources.Add(mix);
-        Post(new MixerCommand { Kind = MixerCommandKind.AddSource, Source = mix });
+        Post(MixerCommand.AddSource(mix));
     }
 
     internal void Unregister(AudioSource source, MixSource mix)
@@ -104,7 +105,7 @@ public sealed class AudioSystem : IHoldAwareSystem, IDisposable
         if (i < 0) return;
         _sources.RemoveAt(i);
         _mixSources.RemoveAt(i);
-        Post(new MixerCommand { Kind = MixerCommandKind.RemoveSource, Source = mix });
+        Post(MixerCommand.RemoveSource(mix));
     }
 
     void IFrameSystem.Tick()
