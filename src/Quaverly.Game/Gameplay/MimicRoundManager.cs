@@ -25,7 +25,6 @@ public sealed class MimicRoundManager : Behaviour
         Result = 5,
     }
 
-    private const float RecordStartGuardSeconds = 31f;
     private const int ToneRate = 22050;
     private const float ToneAmplitude = 0.45f;
 
@@ -62,9 +61,8 @@ public sealed class MimicRoundManager : Behaviour
     private WaitForSeconds? _countdownWait;
     private WaitForSeconds? _resultWait;
 
-    // Every start and abort begins a new round number. A listener may abort (or start a round) from inside an
-    // event; the routine tests its number after each raise and takes no further step once it is stale.
-    private int _round;
+    // Every start and abort begins a new round number; a routine stops once its round is stale.
+    private readonly TakePipeline _round = new();
 
     public event Action<RoundPhase>? OnPhaseChanged;
     public event Action<string>? OnStatusChanged;
@@ -122,17 +120,17 @@ public sealed class MimicRoundManager : Behaviour
             SetStatus("VoiceRecorder assign nahi hai");
             return;
         }
-        int round = ++_round;
+        int round = _round.Begin();
         var routine = StartCoroutine(RoundRoutine(round));
         // The first step runs inside StartCoroutine; the round may already have ended or been replaced there.
-        if (!routine.IsDone && round == _round) _roundRoutine = routine;
+        if (!routine.IsDone && _round.Live(round)) _roundRoutine = routine;
         else StopCoroutine(routine);
     }
 
     /// <summary>Stops the round where it stands; texts stay and a judge on its way stays where it is.</summary>
     public void AbortRound()
     {
-        _round++;
+        _round.Abort();
         if (_roundRoutine is not null)
         {
             StopCoroutine(_roundRoutine);
@@ -176,18 +174,7 @@ public sealed class MimicRoundManager : Behaviour
 
         if (!TryPhase(round, RoundPhase.Recording) || !TryBig(round, "BOLO!") || !TryStatus(round, "Recording...")) yield break;
         var mic = recorder;
-        if (mic.IsAlive())
-        {
-            mic.RecordForSeconds(recordSeconds);
-            // The capture may wait for the permission first; a recorder that never starts gives no take.
-            float guard = 0f;
-            while (mic.IsAlive() && !mic.IsRecording && guard < RecordStartGuardSeconds)
-            {
-                yield return null;
-                guard += Time.deltaTime;
-            }
-            while (mic.IsAlive() && mic.IsRecording) yield return null;
-        }
+        if (mic.IsAlive()) yield return TakePipeline.Record(mic, recordSeconds);
 
         var take = mic.IsAlive() ? mic.LastRecording : null;
         if (!take.IsAlive())
@@ -211,24 +198,17 @@ public sealed class MimicRoundManager : Behaviour
         }
 
         if (!TryPhase(round, RoundPhase.Result) || !TryStatus(round, "Score bana rahe hain...")) yield break;
-        // Only the sample arrays and their rates cross to the worker.
-        var referenceClip = _currentReference.IsAlive() ? _currentReference : null;
-        float[]? referenceSamples = MimicScorer.ExtractMono(referenceClip);
-        float[]? takeSamples = take.IsAlive() ? MimicScorer.ExtractMono(take) : null;
-        int referenceRate = referenceClip?.frequency ?? 0;
-        int takeRate = take.IsAlive() ? take.frequency : 0;
-        var scorer = Scorer;
-        var scoring = Worker.Run(() => ScoreSafely(scorer, referenceSamples, referenceRate, takeSamples, takeRate));
+        var scoring = TakePipeline.Score(Scorer, _currentReference.IsAlive() ? _currentReference : null, take.IsAlive() ? take : null);
         while (!scoring.IsCompleted) yield return null;
-        if (round != _round) yield break;
+        if (!_round.Live(round)) yield break;
 
-        var score = scoring.Status == TaskStatus.RanToCompletion ? scoring.Result : default;
+        var score = TakePipeline.ScoreOf(scoring);
         if (score.Valid)
         {
             LastScore = score;
             if (!TryBig(round, MathUtil.RoundToInt(score.Total).ToString(CultureInfo.CurrentCulture))
                 || !TryStatus(round, score.Grade ?? "")
-                || !TryRaise(round, OnScored, score))
+                || !_round.Raise(round, OnScored, score))
                 yield break;
         }
         else if (!TryStatus(round, "Awaaz saaf nahi thi - dobara try karein") || !TryBig(round, "OOPS"))
@@ -244,7 +224,7 @@ public sealed class MimicRoundManager : Behaviour
     /// <summary>Forgets the routine before going idle, so a round started from the phase event is the one kept.</summary>
     private void EndRound(int round)
     {
-        if (round != _round) return;
+        if (!_round.Live(round)) return;
         _roundRoutine = null;
         SetPhase(RoundPhase.Idle);
     }
@@ -269,42 +249,11 @@ public sealed class MimicRoundManager : Behaviour
 
     private AudioClip? PickReference() => ReferencePicker.Pick(referenceSounds, shuffleReferences, ref _referenceIndex);
 
-    /// <summary>Runs on the worker: any failure there becomes the default (invalid) score.</summary>
-    private static MimicScore ScoreSafely(Func<float[]?, int, float[]?, int, MimicScore> scorer, float[]? reference, int referenceRate, float[]? take, int takeRate)
-    {
-        try
-        {
-            return scorer(reference, referenceRate, take, takeRate);
-        }
-        catch (Exception)
-        {
-            return default;
-        }
-    }
+    private bool TryPhase(int round, RoundPhase phase) => _round.Raise(round, SetPhase, phase);
 
-    private bool TryPhase(int round, RoundPhase phase)
-    {
-        SetPhase(phase);
-        return round == _round;
-    }
+    private bool TryStatus(int round, string message) => _round.Raise(round, OnStatusChanged, message);
 
-    private bool TryStatus(int round, string message)
-    {
-        SetStatus(message);
-        return round == _round;
-    }
-
-    private bool TryBig(int round, string message)
-    {
-        Big(message);
-        return round == _round;
-    }
-
-    private bool TryRaise<T>(int round, Action<T>? handlers, T value)
-    {
-        handlers?.Invoke(value);
-        return round == _round;
-    }
+    private bool TryBig(int round, string message) => _round.Raise(round, OnBigText, message);
 
     private void SetPhase(RoundPhase phase)
     {

@@ -48,7 +48,7 @@ public sealed partial class PartyGameManager
     /// <summary>The character walks to the microphone and faces the audience; the take is replayed with the active sabotage.</summary>
     private IEnumerator PlaybackRoutine(PartyPlayer player, AudioClip take)
     {
-        int game = _game;
+        int game = _game.Current;
         Vector3 mic = micPoint.IsAlive() ? micPoint.position : Vector3.Zero;
         var character = player.Character.IsAlive() ? player.Character : null;
 

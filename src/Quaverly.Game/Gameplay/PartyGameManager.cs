@@ -32,7 +32,6 @@ public sealed partial class PartyGameManager : Behaviour
 
     private const int MaxSeats = 4;
     private const float ChopSeconds = 0.09f;
-    private const float RecordStartGuardSeconds = 31f;
 
     // Refs
     public VoiceRecorder? recorder;
@@ -94,9 +93,9 @@ public sealed partial class PartyGameManager : Behaviour
     private WaitForSeconds? _wheelResultWait;
     private WaitForSeconds? _chopWait;
 
-    // Every start and abort begins a new game number. A listener may abort (or switch the object off)
-    // from inside an event; the routines test their number after each raise and take no further step.
-    private int _game;
+    // Every start and abort begins a new game number; a routine stops once its game is stale or this
+    // manager is off.
+    private readonly TakePipeline _game;
 
     // The seat poses a game took; an abort puts its characters back there, so that a cheer or a walk cut
     // short does not become the next game's home (in the air, squashed or at the microphone).
@@ -128,6 +127,8 @@ public sealed partial class PartyGameManager : Behaviour
 
     /// <summary>What the worker task runs; tests put a scripted scorer here.</summary>
     internal Func<float[]?, int, float[]?, int, MimicScore> Scorer { get; set; } = MimicScorer.Compute;
+
+    public PartyGameManager() => _game = new TakePipeline(this);
 
     protected override void Awake()
     {
@@ -203,7 +204,7 @@ public sealed partial class PartyGameManager : Behaviour
 
         _currentPlayer = -1;
         _round = 0;
-        int game = ++_game;
+        int game = _game.Begin();
         OnScoresChanged?.Invoke();
         if (!Live(game)) return;
 
@@ -219,7 +220,7 @@ public sealed partial class PartyGameManager : Behaviour
     /// <summary>Ends the game at once and returns to the player choice; the last players and totals stay readable.</summary>
     public void AbortGame()
     {
-        _game++;
+        _game.Abort();
         if (_gameRoutine is not null)
         {
             StopCoroutine(_gameRoutine);
@@ -241,10 +242,10 @@ public sealed partial class PartyGameManager : Behaviour
 
     private IEnumerator GameRoutine()
     {
-        int game = _game;
+        int game = _game.Current;
         for (_round = 1; _round <= roundsPerGame; _round++)
         {
-            if (!TryRaise(game, OnRoundChanged, _round, roundsPerGame)) yield break;
+            if (!_game.Raise(game, OnRoundChanged, _round, roundsPerGame)) yield break;
             _roundReference = PickReference();
 
             if (_roundReference.IsAlive())
@@ -288,7 +289,7 @@ public sealed partial class PartyGameManager : Behaviour
             var champion = _players![winner]!;
             if (!TryBig(game, "")
                 || !TryStatus(game, champion.Name + " You Won!")
-                || !TryRaise(game, OnGameOver, winner))
+                || !_game.Raise(game, OnGameOver, winner))
                 yield break;
             if (champion.Character.IsAlive()) yield return champion.Character.ReactRoutine(true);
         }
@@ -297,16 +298,16 @@ public sealed partial class PartyGameManager : Behaviour
 
     private IEnumerator TurnRoutine(int index)
     {
-        int game = _game;
+        int game = _game.Current;
         var player = _players![index]!;
 
         // Intro: the status still shows the previous line or the reason for a repeat.
         _currentPlayer = index;
-        if (!TryRaise(game, OnTurnChanged, index)
+        if (!_game.Raise(game, OnTurnChanged, index)
             || !TryPhase(game, Phase.TurnIntro)
             || !TryBig(game, player.Name))
             yield break;
-        if (player.PendingSabotage != SabotageKind.None && !TryRaise(game, OnSabotageIncoming, player.PendingSabotage)) yield break;
+        if (player.PendingSabotage != SabotageKind.None && !_game.Raise(game, OnSabotageIncoming, player.PendingSabotage)) yield break;
         _turnConfirmed = false;
         while (!_turnConfirmed) yield return null;
 
@@ -325,15 +326,7 @@ public sealed partial class PartyGameManager : Behaviour
         var voice = recorder;
         if (voice.IsAlive())
         {
-            voice.RecordForSeconds(matchRecordLengthToReference ? reference.length + recordTailPadding : recordSeconds);
-            float guard = 0f;
-            while (!voice.IsRecording && guard < RecordStartGuardSeconds)
-            {
-                yield return null;
-                guard += Time.deltaTime;
-                if (!voice.IsAlive()) break;
-            }
-            while (voice.IsAlive() && voice.IsRecording) yield return null;
+            yield return TakePipeline.Record(voice, matchRecordLengthToReference ? reference.length + recordTailPadding : recordSeconds);
         }
         else
         {
@@ -357,16 +350,11 @@ public sealed partial class PartyGameManager : Behaviour
         yield return PlaybackRoutine(player, take);
         if (!TryPhase(game, Phase.Scoring)) yield break;
 
-        // Only float arrays and rates cross to the worker; the sabotage never reaches the scoring.
-        float[]? referenceSamples = MimicScorer.ExtractMono(reference);
-        float[]? takeSamples = MimicScorer.ExtractMono(take);
-        int referenceRate = reference.frequency;
-        int takeRate = take.frequency;
-        var scorer = Scorer;
-        var scoring = Worker.Run(() => ScoreSafely(scorer, referenceSamples, referenceRate, takeSamples, takeRate));
+        // The clips' samples are scored, not the sabotaged playback.
+        var scoring = TakePipeline.Score(Scorer, reference, take);
         while (!scoring.IsCompleted) yield return null;
         if (!Live(game)) yield break;
-        var score = scoring.Status == TaskStatus.RanToCompletion ? scoring.Result : default;
+        var score = TakePipeline.ScoreOf(scoring);
 
         if (!score.Valid)
         {
@@ -381,7 +369,7 @@ public sealed partial class PartyGameManager : Behaviour
         float threshold = Math.Clamp(passThreshold, 0f, 100f);
         bool passed = score.Words >= threshold;
         player.LastAccuracy = score.Words;
-        if (!TryRaise(game, OnScored, score, passed, 0)) yield break;
+        if (!_game.Raise(game, OnScored, score, passed, 0)) yield break;
         Log.Info(string.Format(CultureInfo.InvariantCulture,
             "[Quaverly] {0} -> TOTAL {1:0} (word threshold {2:0}) | Words {3:0}  Melody {4:0}  Rhythm {5:0}  Attack {6:0}  Timing {7:0}",
             player.Name, score.Total, passThreshold, score.Words, score.Melody, score.Rhythm, score.Attack, score.Timing), this);
@@ -392,7 +380,7 @@ public sealed partial class PartyGameManager : Behaviour
         yield return _gapWait;
         int slot = passed ? PartyWheel.RollReward() : PartyWheel.FartSlot;
         var wheel = GetComponent<WheelUI>();
-        if (!TryRaise(game, OnWheelSpin, slot)) yield break;
+        if (!_game.Raise(game, OnWheelSpin, slot)) yield break;
         if (wheel.IsAlive() && wheel.IsSpinning)
         {
             while (wheel.IsAlive() && wheel.IsSpinning) yield return null;
@@ -416,24 +404,11 @@ public sealed partial class PartyGameManager : Behaviour
         if (!TryPhase(game, Phase.TurnEnd)) yield break;
         player.LastPoints = points;
         player.TotalScore += points;
-        if (!TryRaise(game, OnScoresChanged)
+        if (!_game.Raise(game, OnScoresChanged)
             || !TryStatus(game, player.Name + ": +" + points.ToString(CultureInfo.CurrentCulture)
                 + " (total " + player.TotalScore.ToString(CultureInfo.CurrentCulture) + ")"))
             yield break;
         yield return _beatWait;
-    }
-
-    /// <summary>Runs on the worker: any failure there becomes the default (invalid) score.</summary>
-    private static MimicScore ScoreSafely(Func<float[]?, int, float[]?, int, MimicScore> scorer, float[]? reference, int referenceRate, float[]? take, int takeRate)
-    {
-        try
-        {
-            return scorer(reference, referenceRate, take, takeRate);
-        }
-        catch (Exception)
-        {
-            return default;
-        }
     }
 
     /// <summary>The highest total; a tie goes to the lowest seat. -1 when every seat is empty.</summary>
@@ -465,56 +440,13 @@ public sealed partial class PartyGameManager : Behaviour
 
     private void Big(string message) => OnBigText?.Invoke(message);
 
-    private bool Live(int game) => game == _game && this.IsAlive() && gameObject.activeInHierarchy;
+    private bool Live(int game) => _game.Live(game);
 
-    private bool TryPhase(int game, Phase phase)
-    {
-        if (!Live(game)) return false;
-        SetPhase(phase);
-        return Live(game);
-    }
+    private bool TryPhase(int game, Phase phase) => _game.Raise(game, SetPhase, phase);
 
-    private bool TryStatus(int game, string message)
-    {
-        if (!Live(game)) return false;
-        SetStatus(message);
-        return Live(game);
-    }
+    private bool TryStatus(int game, string message) => _game.Raise(game, OnStatusChanged, message);
 
-    private bool TryBig(int game, string message)
-    {
-        if (!Live(game)) return false;
-        Big(message);
-        return Live(game);
-    }
-
-    private bool TryRaise(int game, Action? handler)
-    {
-        if (!Live(game)) return false;
-        handler?.Invoke();
-        return Live(game);
-    }
-
-    private bool TryRaise<T>(int game, Action<T>? handler, T arg)
-    {
-        if (!Live(game)) return false;
-        handler?.Invoke(arg);
-        return Live(game);
-    }
-
-    private bool TryRaise<T1, T2>(int game, Action<T1, T2>? handler, T1 arg1, T2 arg2)
-    {
-        if (!Live(game)) return false;
-        handler?.Invoke(arg1, arg2);
-        return Live(game);
-    }
-
-    private bool TryRaise<T1, T2, T3>(int game, Action<T1, T2, T3>? handler, T1 arg1, T2 arg2, T3 arg3)
-    {
-        if (!Live(game)) return false;
-        handler?.Invoke(arg1, arg2, arg3);
-        return Live(game);
-    }
+    private bool TryBig(int game, string message) => _game.Raise(game, OnBigText, message);
 
     private void ReturnCharactersToTheirSeats()
     {
