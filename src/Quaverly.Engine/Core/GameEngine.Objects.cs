@@ -92,6 +92,22 @@ public sealed partial class GameEngine
         Keys.SaveIfDirty();
     }
 
+    /// <summary>The engine's end: every object goes as at a scene load, those kept across loads too.</summary>
+    private void DestroyEverything()
+    {
+        _requestedScene = null;
+        _delayedDestroy.Clear();
+        foreach (var go in _objects.ToArray())
+            if (!go.Destroyed && go.transform.parent is null) RequestDestroy(go, 0f);
+        ProcessDestroys();
+        // An object made by an OnDestroy goes as well.
+        foreach (var go in _objects.ToArray())
+            if (!go.Destroyed) RequestDestroy(go, 0f);
+        ProcessDestroys();
+        _objects.Clear();
+        _behaviours.Clear();
+    }
+
     private void ProcessDestroys()
     {
         while (_pendingDestroy.Count > 0)

@@ -223,10 +223,18 @@ public sealed partial class GameEngine : IDisposable
         }
     }
 
+    /// <summary>
+    /// Ends everything that belongs to this engine, so nothing of it reaches the next one: every object is
+    /// destroyed (OnDisable, then OnDestroy, as at a scene load), posted work is dropped and the queue closed,
+    /// worker tasks finish, services and systems stop their threads, and the game's static state is reset.
+    /// </summary>
     public void Dispose()
     {
         if (_disposed) return;
+        DestroyEverything();
         _disposed = true;
+        MainThreadQueue.Close();
+        Workers.Finish();
         foreach (var s in Services.All)
             if (s is IDisposable d) d.Dispose();
         foreach (var list in _systems.Values)
@@ -235,6 +243,8 @@ public sealed partial class GameEngine : IDisposable
         Keys.SaveIfDirty();
         Log.CloseFile();
         if (ReferenceEquals(_current, this)) _current = null;
+        SceneManager.ClearHandlers();
+        StaticState.ResetAll();
     }
 
     private bool _disposed;

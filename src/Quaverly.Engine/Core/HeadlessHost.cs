@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Quaverly.Engine.Services;
 using Quaverly.Engine.UI;
 
@@ -32,11 +33,7 @@ public sealed class HeadlessHost : IDisposable
         Clock = new ManualClock();
         Platform = new HeadlessServices(Engine, Clock, seed);
         Engine.Workers.CompleteBeforeEachFrame = true;
-        Created?.Invoke(this);
     }
-
-    /// <summary>Lets the audio, UI and service layers attach their headless back ends to every new host.</summary>
-    public static event Action<HeadlessHost>? Created;
 
     public GameEngine Engine { get; }
 
@@ -98,17 +95,28 @@ public sealed class HeadlessHost : IDisposable
         Step(frames);
     }
 
-    /// <summary>Steps until the condition holds; false if it still does not after <paramref name="limitSeconds"/>.</summary>
-    public bool StepUntil(Func<bool> condition, float limitSeconds = 30f)
+    /// <summary>
+    /// Steps until the condition holds; after <paramref name="limitSeconds"/> of stepped time without it, throws a
+    /// <see cref="TimeoutException"/> that names <paramref name="what"/> and the seconds waited.
+    /// <paramref name="eachFrame"/>, if given, runs after every step.
+    /// </summary>
+    public void StepUntil(string what, Func<bool> condition, float limitSeconds = 30f, Action? eachFrame = null)
     {
+        ArgumentNullException.ThrowIfNull(condition);
         double end = Engine.RealTime + limitSeconds;
         while (!condition())
         {
-            if (Engine.RealTime >= end - 1e-9) return false;
+            if (Engine.RealTime >= end - 1e-9)
+                throw new TimeoutException(FormattableString.Invariant($"Timed out after {limitSeconds:0.###} s of stepped time: {what}"));
             Step();
+            eachFrame?.Invoke();
         }
-        return true;
     }
+
+    /// <summary>As <see cref="StepUntil(string, Func{bool}, float, Action?)"/>, naming the condition by its own source text.</summary>
+    public void StepUntil(Func<bool> condition, float limitSeconds = 30f, Action? eachFrame = null,
+        [CallerArgumentExpression(nameof(condition))] string what = "")
+        => StepUntil(what.StartsWith("() =>", StringComparison.Ordinal) ? what[5..].TrimStart() : what, condition, limitSeconds, eachFrame);
 
     public void Dispose()
     {

@@ -12,4 +12,7 @@ public static class SceneManager
     public static event Action<Scene>? sceneLoaded;
 
     internal static void RaiseLoaded(Scene scene) => sceneLoaded?.Invoke(scene);
+
+    /// <summary>An engine's end: handlers added for its scenes hear nothing of the next engine's.</summary>
+    internal static void ClearHandlers() => sceneLoaded = null;
 }

@@ -19,11 +19,21 @@ public sealed class WorkerTasks
 
     internal void BeforeFrame()
     {
+        if (CompleteBeforeEachFrame) WaitForOutstanding();
+        else
+            lock (_gate) _outstanding.RemoveAll(static t => t.IsCompleted);
+    }
+
+    /// <summary>The engine's end: the work it started finishes before anything of the next engine runs.</summary>
+    internal void Finish() => WaitForOutstanding();
+
+    private void WaitForOutstanding()
+    {
         Task[] pending;
         lock (_gate)
         {
             _outstanding.RemoveAll(static t => t.IsCompleted);
-            if (!CompleteBeforeEachFrame || _outstanding.Count == 0) return;
+            if (_outstanding.Count == 0) return;
             pending = _outstanding.ToArray();
         }
         try

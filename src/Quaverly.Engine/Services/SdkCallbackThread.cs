@@ -15,6 +15,7 @@ public sealed class SdkCallbackThread : IDisposable
     private readonly Thread _thread;
     private readonly object _idle = new();
     private int _pending;
+    private volatile bool _stopped;
 
     public SdkCallbackThread(string name, bool waitForDelivery)
     {
@@ -70,7 +71,8 @@ public sealed class SdkCallbackThread : IDisposable
         {
             try
             {
-                callback();
+                // Callbacks still queued when the service stops belong to its engine's past: they are dropped.
+                if (!_stopped) callback();
             }
             catch (Exception ex)
             {
@@ -86,10 +88,13 @@ public sealed class SdkCallbackThread : IDisposable
         }
     }
 
+    /// <summary>Stops the thread: queued callbacks are dropped, and the one running (if any) finishes first.</summary>
     public void Dispose()
     {
         if (_queue.IsAddingCompleted) return;
+        _stopped = true;
         _queue.CompleteAdding();
-        if (!IsCurrentThread) _thread.Join(TimeSpan.FromSeconds(2));
+        if (!IsCurrentThread && !_thread.Join(DeliveryLimit))
+            Log.Error($"{Name}: a callback was still running {DeliveryLimit.TotalSeconds:0} s after the service stopped.");
     }
 }

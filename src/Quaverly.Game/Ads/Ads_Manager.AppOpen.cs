@@ -347,8 +347,7 @@ public sealed partial class Ads_Manager
         _ => throw new ArgumentOutOfRangeException(nameof(slot), slot, "The direct network has app-open slots 1 to 3."),
     };
 
-    /// <summary>A new run in the same process (the tests) starts from the class's first values.</summary>
-    internal static void ResetAppOpenStatics()
+    private static void ResetAppOpenStatics()
     {
         firstOpen = true;
         firstOpen2 = true;

@@ -20,6 +20,12 @@ public sealed partial class Ads_Manager
 
     public static AdLoadingStatus mediumBannerStatus = AdLoadingStatus.NotLoaded;
     public static bool isMediumBannerLoaded;
+
+    private static void ResetMediumBannerStatics()
+    {
+        mediumBannerStatus = AdLoadingStatus.NotLoaded;
+        isMediumBannerLoaded = false;
+    }
     private IDirectBannerView? banner;
     private IDirectBannerView? banner2;
     private IDirectBannerView? mediumbanner;

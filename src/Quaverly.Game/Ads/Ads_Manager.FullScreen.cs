@@ -491,7 +491,7 @@ public sealed partial class Ads_Manager
     public void setTime1ForInterAds() => TimeForInterAds = Clock.UtcNow;
 
     /// <summary>A new run in the same process (the tests) starts from the class's first values.</summary>
-    internal static void ResetFullScreenStatics()
+    private static void ResetFullScreenStatics()
     {
         NotifyReward = null;
         TimeForInterAds = DateTime.MinValue;

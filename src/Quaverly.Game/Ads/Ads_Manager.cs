@@ -48,6 +48,24 @@ public sealed partial class Ads_Manager : Behaviour
     public static bool isSmallBannerLoaded;
     public static bool isSmallBanner2Loaded;
 
+    static Ads_Manager() => StaticState.Register(ResetStatics);
+
+    /// <summary>Every static of the manager back to its first value, as in a new run of the app.</summary>
+    private static void ResetStatics()
+    {
+        instance = null;
+        OppenApp_Not_Shown = false;
+        interReward = false;
+        adsStatus = AdType.NoAds;
+        smallBannerStatus = AdLoadingStatus.NotLoaded;
+        smallBanner2Status = AdLoadingStatus.NotLoaded;
+        isSmallBannerLoaded = false;
+        isSmallBanner2Loaded = false;
+        ResetAppOpenStatics();
+        ResetMediumBannerStatics();
+        ResetFullScreenStatics();
+    }
+
     private MainThreadQueue? _mainThread;
 
     // Each format's own partial file fills these in; a format without its file is simply skipped.

@@ -7,6 +7,8 @@ public sealed class PlayerPrefManager : Behaviour
 {
     public static PlayerPrefManager? _instance;
 
+    static PlayerPrefManager() => StaticState.Register(static () => _instance = null);
+
     public Ads_Manager? mediation;
 
     public static PlayerPrefManager? Instance

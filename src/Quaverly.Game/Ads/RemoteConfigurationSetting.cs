@@ -15,6 +15,8 @@ public sealed partial class RemoteConfigurationSetting : Behaviour
 
     public static RemoteConfigurationSetting? instance { get; private set; }
 
+    static RemoteConfigurationSetting() => StaticState.Register(static () => instance = null);
+
     private bool hasAppliedRemoteConfig;
     private bool hasInitializedAds;
     private bool isFetchSubscribed;

@@ -1,3 +1,5 @@
+using Quaverly.Engine;
+
 namespace Quaverly.Audio;
 
 /// <summary>
@@ -32,6 +34,19 @@ public static partial class MimicWordMatcher
     private static float[][]? _melBank;
     private static MelTaps? _melBankTaps;
     private static int _melBankRate = -1;
+
+    static MimicWordMatcher() => StaticState.Register(ForgetBank);
+
+    // The bank is a cache of the last rate; forgetting it only costs the next take its rebuild.
+    private static void ForgetBank()
+    {
+        lock (BankLock)
+        {
+            _melBank = null;
+            _melBankTaps = null;
+            _melBankRate = -1;
+        }
+    }
 
     /// <summary>
     /// The fingerprint (48 unit frames of 8 coefficients, frame-major) of work[startSample..endSample) scaled by

@@ -7,6 +7,8 @@ public sealed class Singleton : Behaviour
 {
     public static Singleton? instance;
 
+    static Singleton() => StaticState.Register(static () => instance = null);
+
     protected override void Awake()
     {
         // A registered component whose object has been destroyed counts as none.

@@ -15,6 +15,8 @@ public sealed class GameManager : Behaviour
 
     public static GameManager? Instance { get; private set; }
 
+    static GameManager() => StaticState.Register(static () => Instance = null);
+
     public GameObject? settingPanel;
     public GameObject? tuorial;
     public GameObject? Hand;

@@ -23,6 +23,8 @@ public sealed class SoundManagerTamboo : Behaviour
 
     public static SoundManagerTamboo? Instance { get; private set; }
 
+    static SoundManagerTamboo() => StaticState.Register(static () => Instance = null);
+
     public List<Sound> sounds = new();
 
     private Dictionary<string, AudioSource> audioSources = new(StringComparer.Ordinal);

@@ -12,6 +12,8 @@ public sealed class TimeCounter : Behaviour
     /// <summary>The counter whose first frame started last.</summary>
     public static TimeCounter? Instance;
 
+    static TimeCounter() => StaticState.Register(static () => Instance = null);
+
     public Text? timeText;
 
     /// <summary>The seconds left.</summary>

@@ -63,7 +63,11 @@ public sealed partial class WheelUI : Behaviour
     public float adDelayAfterResult = 1.5f;
 
     // The result ad's request; tests count requests here without a started ads manager behind them.
-    internal static Action<Ads_Manager> RequestInterstitial = static ads => ads.ShowAdmobInterstitial();
+    internal static Action<Ads_Manager> RequestInterstitial = ShowInterstitial;
+
+    static WheelUI() => StaticState.Register(static () => RequestInterstitial = ShowInterstitial);
+
+    private static void ShowInterstitial(Ads_Manager ads) => ads.ShowAdmobInterstitial();
 
     private Coroutine? _spinRoutine;
     private Coroutine? _fadeRoutine;

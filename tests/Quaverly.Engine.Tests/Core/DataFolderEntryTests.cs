@@ -85,7 +85,7 @@ public sealed class DataFolderEntryTests : IDisposable
     {
         var task = host.Platform.RemoteConfig.FetchConfigsAsync(0, 0);
         Assert.True(SpinWait.SpinUntil(() => task.IsCompleted || host.Engine.MainThreadQueue.Pending > 0, TimeSpan.FromSeconds(10)));
-        Assert.True(host.StepUntil(() => task.IsCompleted, 1), "the configuration fetch did not end");
+        host.StepUntil("the configuration fetch did not end", () => task.IsCompleted, 1);
         return task.Result.Origin;
     }
 

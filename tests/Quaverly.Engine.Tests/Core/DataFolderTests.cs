@@ -29,7 +29,7 @@ public sealed class DataFolderTests : IDisposable
     {
         var task = host.Platform.RemoteConfig.FetchConfigsAsync(0, 0);
         Assert.True(SpinWait.SpinUntil(() => task.IsCompleted || host.Engine.MainThreadQueue.Pending > 0, TimeSpan.FromSeconds(10)));
-        Assert.True(host.StepUntil(() => task.IsCompleted, 1));
+        host.StepUntil(() => task.IsCompleted, 1);
         return task.Result;
     }
 

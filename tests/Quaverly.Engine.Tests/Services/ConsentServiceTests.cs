@@ -20,7 +20,7 @@ public sealed class ConsentServiceTests : IDisposable
             error = e;
             done = true;
         });
-        Assert.True(host.StepUntil(() => done, 2));
+        host.StepUntil(() => done, 2);
         return error;
     }
 
@@ -33,7 +33,7 @@ public sealed class ConsentServiceTests : IDisposable
             form = f;
             error = e;
         });
-        Assert.True(host.StepUntil(() => form is not null || error is not null, 2));
+        host.StepUntil(() => form is not null || error is not null, 2);
         Assert.Null(error);
         return form!;
     }

@@ -22,7 +22,7 @@ public sealed class DirectNetworkTests : IDisposable
             loaded = ad;
             error = e;
         });
-        Assert.True(_host.StepUntil(() => loaded is not null || error is not null, 3));
+        _host.StepUntil(() => loaded is not null || error is not null, 3);
         Assert.Null(error);
         var result = loaded!;
         result.AdFullScreenContentOpened += () => _events.Enqueue("opened");

@@ -84,7 +84,7 @@ public sealed class MediationNetworkTests : IDisposable
         Net.LoadInterstitial("inter");
 
         // The network's work runs first in the frame, so the queue hands the callback on in that same frame.
-        Assert.True(_host.StepUntil(() => callbackThread is not null, 2));
+        _host.StepUntil(() => callbackThread is not null, 2);
         Assert.NotEqual(mainThread, callbackThread);
         Assert.True(onSdkThread);
         Assert.False(handledAtOnce);

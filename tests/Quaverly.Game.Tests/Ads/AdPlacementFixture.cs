@@ -24,7 +24,6 @@ internal sealed class AdPlacementFixture : IDisposable
     public AdPlacementFixture(params string[] keysOn)
     {
         Inner = new AdsFixture(Config(keysOn));
-        ResetStatics();
         Inner.ConfigureAds = ads =>
         {
             ads.MAX_ID = new MaxId
@@ -66,7 +65,7 @@ internal sealed class AdPlacementFixture : IDisposable
     {
         Inner.LoadAndApply();
         Remote.RequestAdsInitialization();
-        Assert.True(Host.StepUntil(() => Ads.IsAdmobReady && Log.Contains("InitSuccess"), 5), "The networks did not start.");
+        Host.StepUntil("The networks did not start.", () => Ads.IsAdmobReady && Log.Contains("InitSuccess"), 5);
         Host.StepSeconds(settleSeconds);
         return this;
     }
@@ -76,16 +75,16 @@ internal sealed class AdPlacementFixture : IDisposable
     {
         Host.Engine.Build.Add(scene, build);
         SceneManager.LoadScene(scene);
-        Assert.True(Host.StepUntil(() => SceneManager.GetActiveScene().name == scene, 2), $"'{scene}' was not loaded.");
+        Host.StepUntil($"'{scene}' was not loaded.", () => SceneManager.GetActiveScene().name == scene, 2);
     }
 
-    public bool StepUntilLogged(string line, float seconds = 10) => Host.StepUntil(() => Log.Contains(line), seconds);
+    public void StepUntilLogged(string line, float seconds = 10) => Host.StepUntil($"the log line '{line}'", () => Log.Contains(line), seconds);
 
-    public bool StepUntilFullScreen(float seconds = 5) => Host.StepUntil(() => Overlay.FullScreen is not null, seconds);
+    public void StepUntilFullScreen(float seconds = 5) => Host.StepUntil("a full-screen ad or form", () => Overlay.FullScreen is not null, seconds);
 
     /// <summary>Steps while the full-screen ad counts down (a rewarded one earns its reward at the end); the game is held meanwhile.</summary>
-    public bool StepUntilCountdownEnds(float seconds = 30)
-        => Host.StepUntil(() => Overlay.FullScreen is { Kind: OverlayFullScreenKind.Ad, SecondsLeft: 0 }, seconds);
+    public void StepUntilCountdownEnds(float seconds = 30)
+        => Host.StepUntil("the end of the full-screen ad's countdown", () => Overlay.FullScreen is { Kind: OverlayFullScreenKind.Ad, SecondsLeft: 0 }, seconds);
 
     /// <summary>Presses the close control of the full-screen ad and lets the close reach the manager.</summary>
     public void Close()
@@ -109,14 +108,6 @@ internal sealed class AdPlacementFixture : IDisposable
     public OverlayBanner? MaxView(string unit) => Overlay.Banners.SingleOrDefault(b => b.NetworkName == SimulatedMediationNetwork.NetworkName && b.AdUnitId == unit);
 
     public static string Config(params string[] keysOn) => "{" + string.Join(",", keysOn.Select(k => "\"" + k + "\":true")) + "}";
-
-    public static void ResetStatics()
-    {
-        AdsFixture.ResetStatics();
-        Ads_Manager.ResetFullScreenStatics();
-        Ads_Manager.mediumBannerStatus = AdLoadingStatus.NotLoaded;
-        Ads_Manager.isMediumBannerLoaded = false;
-    }
 
     public void Dispose() => Inner.Dispose();
 }

@@ -19,7 +19,6 @@ public sealed class AdsConsentFirstControllerTests : IDisposable
     private void Launch(string config = "{}", params (string Key, int Value)[] keys)
     {
         _host?.Dispose();
-        AdsFixture.ResetStatics();
         _host = new HeadlessHost(GameBuildList.Create(), dataDirectory: _dataDirectory);
         Host.Platform.ConfigSource.Body = config;
         foreach (var (key, value) in keys) StoredKeys.SetInt(key, value);
@@ -30,7 +29,7 @@ public sealed class AdsConsentFirstControllerTests : IDisposable
     /// <summary>The consent SDK's own form comes up over the panel on a first launch; the user answers it first.</summary>
     private void AnswerConsentForm()
     {
-        Assert.True(Host.StepUntil(() => Host.Platform.Overlay.FullScreen is { Kind: OverlayFullScreenKind.ConsentForm }, 5));
+        Host.StepUntil(() => Host.Platform.Overlay.FullScreen is { Kind: OverlayFullScreenKind.ConsentForm }, 5);
         Assert.True(Host.Platform.Overlay.PressAccept());
         Host.Step();
     }
@@ -103,7 +102,7 @@ public sealed class AdsConsentFirstControllerTests : IDisposable
         Launch();
         AnswerConsentForm();
         Host.Pointer.Tap(StartupScene.SecondOkButtonName);
-        Assert.True(Host.StepUntil(() => Host.Platform.Mediation.IsInitialized, 5));
+        Host.StepUntil(() => Host.Platform.Mediation.IsInitialized, 5);
 
         Host.Pointer.Tap(StartupScene.WithdrawButtonName);
         Host.StepSeconds(1f);
@@ -126,7 +125,7 @@ public sealed class AdsConsentFirstControllerTests : IDisposable
     {
         Launch("{\"privacy\":\"" + privacy + "\"}");
         AnswerConsentForm();
-        Assert.True(Host.StepUntil(() => RemoteConfigurationSetting.instance!.privacy == privacy, 5));
+        Host.StepUntil(() => RemoteConfigurationSetting.instance!.privacy == privacy, 5);
 
         Host.Pointer.Tap(StartupScene.PrivacyButtonName);
 

@@ -15,7 +15,6 @@ internal sealed class AdsFixture : IDisposable
 
     public AdsFixture(string? configBody = "{}", string? dataDirectory = null)
     {
-        ResetStatics();
         Host = new HeadlessHost(new BuildList().Add("AdsFixture", Build), dataDirectory: dataDirectory);
         Platform.ConfigSource.Body = configBody;
     }
@@ -39,7 +38,7 @@ internal sealed class AdsFixture : IDisposable
     public AdsFixture LoadAndApply()
     {
         Load();
-        Assert.True(Host.StepUntil(() => Log.Contains(FirstApplyLine), 5), "No configuration was applied.");
+        Host.StepUntil("No configuration was applied.", () => Log.Contains(FirstApplyLine), 5);
         return this;
     }
 
@@ -49,11 +48,11 @@ internal sealed class AdsFixture : IDisposable
         Platform.ConfigSource.Body = body;
         int before = Log.Lines.Count;
         _ = Platform.RemoteConfig.FetchConfigsAsync(new RemoteConfigurationSetting.UserAttributes(), new RemoteConfigurationSetting.AppAttributes());
-        Assert.True(Host.StepUntil(() => Log.Lines.Skip(before).Any(l => l.Message.StartsWith("Using ", StringComparison.Ordinal)), 5));
+        Host.StepUntil(() => Log.Lines.Skip(before).Any(l => l.Message.StartsWith("Using ", StringComparison.Ordinal)), 5);
         Host.Step();
     }
 
-    public bool StepUntilLogged(string line, float seconds = 5) => Host.StepUntil(() => Log.Contains(line), seconds);
+    public void StepUntilLogged(string line, float seconds = 5) => Host.StepUntil($"the log line '{line}'", () => Log.Contains(line), seconds);
 
     private void Build()
     {
@@ -68,20 +67,6 @@ internal sealed class AdsFixture : IDisposable
         Ads.remoteSetting = Remote;
         Ads.NoAdLoaded = NoAdNotice;
         ConfigureAds?.Invoke(Ads);
-    }
-
-    /// <summary>The ads manager's statics outlive an engine; each test starts from their defaults.</summary>
-    public static void ResetStatics()
-    {
-        Ads_Manager.instance = null;
-        Ads_Manager.adsStatus = AdType.NoAds;
-        Ads_Manager.OppenApp_Not_Shown = false;
-        Ads_Manager.interReward = false;
-        Ads_Manager.smallBannerStatus = AdLoadingStatus.NotLoaded;
-        Ads_Manager.smallBanner2Status = AdLoadingStatus.NotLoaded;
-        Ads_Manager.isSmallBannerLoaded = false;
-        Ads_Manager.isSmallBanner2Loaded = false;
-        Ads_Manager.ResetAppOpenStatics();
     }
 
     public void Dispose() => Host.Dispose();

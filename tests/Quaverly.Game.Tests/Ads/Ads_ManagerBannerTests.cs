@@ -99,7 +99,7 @@ public sealed class Ads_ManagerBannerTests
         fx.Mediation.Banner.FillRate = 0;
         if (failing == MaxBanner) fx.Ads.LoadMaxSmallBanner();
         else fx.Ads.LoadMaxSmallBanner2();
-        Assert.True(fx.StepUntilLogged("Banner ad failed to load with error code: NoFill"));
+        fx.StepUntilLogged("Banner ad failed to load with error code: NoFill");
         fx.Host.Step(2);
 
         fx.Ads.ShowSmallBanner();
@@ -242,7 +242,7 @@ public sealed class Ads_ManagerBannerTests
 
         fx.Ads.ShowMediumBanner();
         Assert.False(fx.MaxView(MaxMRec)!.Visible);
-        Assert.True(fx.StepUntilLogged("MRec ad loaded"));
+        fx.StepUntilLogged("MRec ad loaded");
         Assert.False(fx.MaxView(MaxMRec)!.Visible);
 
         fx.Ads.ShowMediumBanner();
@@ -313,7 +313,7 @@ public sealed class Ads_ManagerBannerTests
 
         // The view's loaded event is on its way to the main thread when the manager is switched off: the
         // game is held meanwhile, so the queue keeps it.
-        Assert.True(fx.Host.StepUntil(() => fx.Ads.AdmobBannerView is not null, 5));
+        fx.Host.StepUntil(() => fx.Ads.AdmobBannerView is not null, 5);
         fx.Host.Engine.Host.SetGameHeld(true);
         fx.Host.StepSeconds(2.1f);
         Assert.True(fx.Host.Engine.MainThreadQueue.Pending > 0);

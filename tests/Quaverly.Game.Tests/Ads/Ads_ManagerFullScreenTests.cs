@@ -83,17 +83,17 @@ public sealed class Ads_ManagerFullScreenTests
 
         // A success starts the series again at 2 seconds.
         fx.Mediation.ForEachFormat(f => f.FillRate = 1);
-        Assert.True(fx.Host.StepUntil(() => Exactly(loadedLine) == 1, 70));
+        fx.Host.StepUntil(() => Exactly(loadedLine) == 1, 70);
         fx.Mediation.ForEachFormat(f => f.FillRate = 0);
         if (key.Length > 0) fx.Ads.ShowMaxInterstitial();
         else fx.Ads.ShowRewardedVideo(() => { });
-        Assert.True(fx.StepUntilFullScreen());
+        fx.StepUntilFullScreen();
         int failedBefore = Exactly(failedLine);
         fx.Close();
-        Assert.True(fx.Host.StepUntil(() => Exactly(failedLine) > failedBefore, 5));
+        fx.Host.StepUntil(() => Exactly(failedLine) > failedBefore, 5);
         double failedAt = fx.Host.Engine.ScaledTime;
         int loadsBefore = Exactly(loadLine);
-        Assert.True(fx.Host.StepUntil(() => Exactly(loadLine) > loadsBefore, 10));
+        fx.Host.StepUntil(() => Exactly(loadLine) > loadsBefore, 10);
         Assert.Equal(2.0, Math.Round(fx.Host.Engine.ScaledTime - failedAt, 1));
     }
 
@@ -110,11 +110,11 @@ public sealed class Ads_ManagerFullScreenTests
 
         Assert.True(fx.Inner.NoAdNotice.activeSelf);
         Assert.True(Ads_Manager.OppenApp_Not_Shown);
-        Assert.True(fx.StepUntilFullScreen());
+        fx.StepUntilFullScreen();
         Assert.Contains(SimulatedDirectNetwork.NetworkName, fx.Overlay.FullScreen!.Detail);
 
         // The game is held under the video: the notice's second and the reward wait for it to close.
-        Assert.True(fx.StepUntilCountdownEnds());
+        fx.StepUntilCountdownEnds();
         Assert.True(fx.Inner.NoAdNotice.activeSelf);
         Assert.Equal(0, rewards);
         fx.Close();
@@ -134,7 +134,7 @@ public sealed class Ads_ManagerFullScreenTests
         fx.Start();
         int first = 0, offline = 0;
         fx.Ads.ShowRewardedVideo(() => first++);
-        Assert.True(fx.StepUntilFullScreen());
+        fx.StepUntilFullScreen();
         fx.Platform.Device.InternetReachability = NetworkReachability.NotReachable;
         int from = Log.Lines.Count;
 
@@ -142,7 +142,7 @@ public sealed class Ads_ManagerFullScreenTests
 
         Assert.Empty(LinesSince(from));
         Assert.True(fx.Inner.NoAdNotice.activeSelf);
-        Assert.True(fx.StepUntilCountdownEnds());
+        fx.StepUntilCountdownEnds();
         fx.Close();
         Assert.Equal(1, Exactly("Rewarded ad received reward"));
         Assert.Equal((1, 0), (first, offline));
@@ -158,10 +158,10 @@ public sealed class Ads_ManagerFullScreenTests
 
         // The mediation video plays for the earlier request; the direct request stores its callback before it finds no video.
         fx.Ads.ShowRewardedVideo(() => earlier++);
-        Assert.True(fx.StepUntilFullScreen());
+        fx.StepUntilFullScreen();
         fx.Ads.ShowAdmobRewardedVideo(() => later++);
         Assert.Equal(1, Exactly("ZK >> Admob: Rewarded Ad No Inventory."));
-        Assert.True(fx.StepUntilCountdownEnds());
+        fx.StepUntilCountdownEnds();
         fx.Close();
         Assert.Equal(1, Exactly("Rewarded ad received reward"));
         fx.Host.StepSeconds(2);
@@ -185,7 +185,7 @@ public sealed class Ads_ManagerFullScreenTests
         }
 
         Show();
-        Assert.True(fx.Host.StepUntil(() => Log.Count(failedLine) == 1, 5));
+        fx.Host.StepUntil(() => Log.Count(failedLine) == 1, 5);
         fx.Host.StepSeconds(2);
 
         Assert.Null(fx.Overlay.FullScreen);
@@ -203,14 +203,14 @@ public sealed class Ads_ManagerFullScreenTests
         Assert.Equal(AdLoadingStatus.Loading, Ads_Manager.iAdStatus);
         fx.Ads.LoadAdmobInterstitial();
         Assert.Equal(1, Exactly("ZK >> Admob: inter ad :LoadRequest"));
-        Assert.True(fx.Host.StepUntil(() => Ads_Manager.iAdStatus == AdLoadingStatus.Loaded, 10));
+        fx.Host.StepUntil(() => Ads_Manager.iAdStatus == AdLoadingStatus.Loaded, 10);
 
         fx.Ads.ShowAdmobInterstitial();
-        Assert.True(fx.StepUntilFullScreen());
+        fx.StepUntilFullScreen();
         fx.Close();
 
         Assert.Equal(2, Exactly("ZK >> Admob: inter ad :LoadRequest"));
-        Assert.True(fx.Host.StepUntil(() => Ads_Manager.iAdStatus == AdLoadingStatus.Loaded && fx.Ads.IsInterstitialAdReady(), 15));
+        fx.Host.StepUntil(() => Ads_Manager.iAdStatus == AdLoadingStatus.Loaded && fx.Ads.IsInterstitialAdReady(), 15);
     }
 
     [Theory]
@@ -229,8 +229,8 @@ public sealed class Ads_ManagerFullScreenTests
 
         if (interstitial) fx.Ads.ShowAdmobInterstitial();
         else fx.Ads.ShowAdmobRewardedVideo(() => { });
-        Assert.True(fx.StepUntilFullScreen());
-        Assert.True(fx.StepUntilCountdownEnds());
+        fx.StepUntilFullScreen();
+        fx.StepUntilCountdownEnds();
         // Whatever a load on its way would leave there, the close starts a new one.
         if (loadingMeanwhile) Ads_Manager.iAdStatus = AdLoadingStatus.Loading;
         fx.Close();
@@ -301,9 +301,9 @@ public sealed class Ads_ManagerFullScreenTests
             case "max interstitial": fx.Ads.ShowMaxInterstitial(); break;
             default: fx.Ads.ShowAdmobRewardedVideo(() => { }); break;
         }
-        Assert.True(fx.StepUntilFullScreen());
+        fx.StepUntilFullScreen();
         Time.timeScale = 0;
-        if (ad != "max interstitial") Assert.True(fx.StepUntilCountdownEnds());
+        if (ad != "max interstitial") fx.StepUntilCountdownEnds();
         fx.Close();
         if (ad != "max interstitial") Assert.True(Log.Contains("received reward") || Log.Contains("give reward"));
 
@@ -338,7 +338,7 @@ public sealed class Ads_ManagerFullScreenTests
             case "admob interstitial": fx.Ads.ShowAdmobInterstitial(); break;
             default: fx.Ads.ShowAdmobRewardedVideo(() => { }); break;
         }
-        Assert.True(fx.StepUntilFullScreen());
+        fx.StepUntilFullScreen();
         Assert.Contains(ad.StartsWith("max", StringComparison.Ordinal) ? SimulatedMediationNetwork.NetworkName : SimulatedDirectNetwork.NetworkName,
             fx.Overlay.FullScreen!.Detail);
         Ads_Manager.OppenApp_Not_Shown = false;
@@ -357,21 +357,21 @@ public sealed class Ads_ManagerFullScreenTests
         int paid = 0, failed = 0;
 
         fx.Ads.ShowInterstitial(() => paid++);
-        Assert.True(fx.StepUntilFullScreen());
+        fx.StepUntilFullScreen();
         Assert.Equal(0, paid);
         fx.Close();
         Assert.Equal(1, paid);
         Assert.Equal(1, Exactly("Give Reward On Inter Dismissed"));
 
         // One that fails to display pays nothing, not even when a plain interstitial is dismissed later.
-        Assert.True(fx.Host.StepUntil(() => fx.Platform.Mediation.IsInterstitialReady(MaxInterstitial), 5));
+        fx.Host.StepUntil(() => fx.Platform.Mediation.IsInterstitialReady(MaxInterstitial), 5);
         fx.Mediation.Interstitial.DisplayFailureRate = 1;
         fx.Ads.ShowInterstitial(() => failed++);
-        Assert.True(fx.StepUntilLogged("Interstitial failed to display with error code: Internal"));
+        fx.StepUntilLogged("Interstitial failed to display with error code: Internal");
         fx.Mediation.Interstitial.DisplayFailureRate = 0;
-        Assert.True(fx.Host.StepUntil(() => fx.Platform.Mediation.IsInterstitialReady(MaxInterstitial), 5));
+        fx.Host.StepUntil(() => fx.Platform.Mediation.IsInterstitialReady(MaxInterstitial), 5);
         fx.Ads.ShowMaxInterstitial();
-        Assert.True(fx.StepUntilFullScreen());
+        fx.StepUntilFullScreen();
         fx.Close();
 
         Assert.Equal((1, 0), (paid, failed));

@@ -18,7 +18,7 @@ public sealed class Ads_ManagerRevenueTests
         fx.Start();
 
         fx.Ads.ShowMaxInterstitial();
-        Assert.True(fx.StepUntilFullScreen());
+        fx.StepUntilFullScreen();
         // The game is held under the ad: the paid event reaches the manager once it closes.
         fx.Close();
 
@@ -79,7 +79,7 @@ public sealed class Ads_ManagerRevenueTests
         fx.Start();
 
         fx.Ads.ShowAdmobRewardedVideo(() => { });
-        Assert.True(fx.StepUntilFullScreen());
+        fx.StepUntilFullScreen();
         // The game is held under the ad: the paid event reaches the manager once it closes.
         fx.Close();
 

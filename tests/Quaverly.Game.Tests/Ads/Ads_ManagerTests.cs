@@ -109,7 +109,7 @@ public sealed class Ads_ManagerTests
         int before = Log.Lines.Count;
 
         fx.Remote.RequestAdsInitialization();
-        Assert.True(fx.Host.StepUntil(() => fx.Ads.IsAdmobReady && Log.Contains("InitSuccess"), 5));
+        fx.Host.StepUntil(() => fx.Ads.IsAdmobReady && Log.Contains("InitSuccess"), 5);
 
         var lines = Log.Lines.Skip(before).Select(l => l.Message).Where(m => !m.StartsWith("Mediation network:", StringComparison.Ordinal)).ToList();
         Assert.Equal("Initial Max AppLovin", lines[0]);
@@ -136,7 +136,7 @@ public sealed class Ads_ManagerTests
         fx.LoadAndApply();
 
         fx.Remote.RequestAdsInitialization();
-        Assert.True(fx.StepUntilLogged("ZK >> Admob:Initialized"));
+        fx.StepUntilLogged("ZK >> Admob:Initialized");
         fx.Host.Step(2);
 
         Assert.Equal(expectReady, fx.Ads.IsAdmobReady);
@@ -166,7 +166,7 @@ public sealed class Ads_ManagerTests
             .Select(f => "\"" + f.Name + "\":true"));
         using var fx = new AdsFixture("{" + all + "}").LoadAndApply();
         fx.Remote.RequestAdsInitialization();
-        Assert.True(fx.Host.StepUntil(() => fx.Ads.IsAdmobReady, 5));
+        fx.Host.StepUntil(() => fx.Ads.IsAdmobReady, 5);
         fx.Host.StepSeconds(3);
         fx.Platform.Device.InternetReachability = NetworkReachability.NotReachable;
         int lines = Log.Lines.Count;

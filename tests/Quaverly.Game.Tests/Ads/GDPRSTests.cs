@@ -25,7 +25,7 @@ public sealed class GDPRSTests
     {
         using var host = Launch();
 
-        Assert.True(host.StepUntil(() => FormIsUp(host), 5));
+        host.StepUntil(() => FormIsUp(host), 5);
         Assert.True(host.Platform.Overlay.PressDecline());
         host.StepSeconds(3f);
 
@@ -43,7 +43,7 @@ public sealed class GDPRSTests
     {
         using var host = Launch(p => p.Consent.FailNext(failing, new ConsentError(7, "scripted " + failing + " failure")));
 
-        Assert.True(host.StepUntil(() => Log.Lines.Any(l => l.Level == LogLevel.Error), 5));
+        host.StepUntil(() => Log.Lines.Any(l => l.Level == LogLevel.Error), 5);
         host.StepSeconds(3f);
 
         var error = Assert.Single(Log.Lines, l => l.Level == LogLevel.Error);

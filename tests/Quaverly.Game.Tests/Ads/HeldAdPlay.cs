@@ -58,6 +58,11 @@ internal sealed class HeldAdPlay
     public void Step()
     {
         Host.Step();
+        SitOutAds();
+    }
+
+    private void SitOutAds()
+    {
         var engine = Host.Engine;
         var ad = _fx.Overlay.FullScreen;
         if (ad is not { Kind: OverlayFullScreenKind.Ad })
@@ -86,18 +91,10 @@ internal sealed class HeldAdPlay
     }
 
     /// <summary>Steps until the condition holds, ads sat out on the way; fails after <paramref name="limitSeconds"/> of real time.</summary>
-    public void StepUntil(Func<bool> condition, string what, float limitSeconds = 120f)
-    {
-        double end = Host.Engine.RealTime + limitSeconds;
-        while (!condition())
-        {
-            Assert.True(Host.Engine.RealTime < end - 1e-9, what);
-            Step();
-        }
-    }
+    public void StepUntil(string what, Func<bool> condition, float limitSeconds = 120f) => Host.StepUntil(what, condition, limitSeconds, SitOutAds);
 
     /// <summary>Steps until the game has run <paramref name="frames"/> frames in all.</summary>
-    public void StepToFrame(int frames) => StepUntil(() => Frames.Count >= frames, $"The game did not reach frame {frames}.");
+    public void StepToFrame(int frames) => StepUntil($"game frame {frames}", () => Frames.Count >= frames);
 
     /// <summary>
     /// Every followed source played as the first ad came, stood under it (past the few milliseconds the mixer takes to

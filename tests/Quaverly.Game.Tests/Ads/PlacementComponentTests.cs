@@ -71,7 +71,6 @@ public sealed class PlacementComponentTests
     [Fact]
     public void WithoutAnAdsManagerThePlacementsDoNothing()
     {
-        AdsFixture.ResetStatics();
         using var host = new HeadlessHost(new BuildList().Add("Empty", static () => { }));
         host.LoadScene(0);
         int from = Log.Lines.Count;

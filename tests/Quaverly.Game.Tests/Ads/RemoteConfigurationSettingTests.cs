@@ -62,12 +62,12 @@ public sealed class RemoteConfigurationSettingTests
             fx.Remote.RequestAdsInitialization();
             fx.Host.Step();
             Assert.False(Log.Contains(AdsFixture.StartLine));
-            Assert.True(fx.StepUntilLogged(AdsFixture.FirstApplyLine));
+            fx.StepUntilLogged(AdsFixture.FirstApplyLine);
             Assert.Equal(1, Log.Count(AdsFixture.StartLine));
         }
         else
         {
-            Assert.True(fx.StepUntilLogged(AdsFixture.FirstApplyLine));
+            fx.StepUntilLogged(AdsFixture.FirstApplyLine);
             fx.Host.Step(30);
             Assert.False(Log.Contains(AdsFixture.StartLine));
             fx.Remote.RequestAdsInitialization();
@@ -76,7 +76,7 @@ public sealed class RemoteConfigurationSettingTests
 
         fx.Remote.RequestAdsInitialization();
         fx.FetchAgain("{\"AdBanner\":false}");
-        Assert.True(fx.StepUntilLogged("InitSuccess"));
+        fx.StepUntilLogged("InitSuccess");
         Assert.Equal(1, Log.Count(AdsFixture.StartLine));
         Assert.True(fx.Platform.Mediation.HasUserConsent);
     }
@@ -132,7 +132,7 @@ public sealed class RemoteConfigurationSettingTests
         fx.Remote.AdmobGenericIntertital = true;
         fx.Remote.RequestAdsInitialization();
 
-        Assert.True(fx.StepUntilLogged(AdsFixture.FirstApplyLine));
+        fx.StepUntilLogged(AdsFixture.FirstApplyLine);
 
         Assert.True(Log.Contains("Using default configuration values."));
         Assert.Equal(1, Log.Count(AdsFixture.StartLine));
@@ -150,7 +150,7 @@ public sealed class RemoteConfigurationSettingTests
         using var fx = new AdsFixture("{\"AdBanner\":true}").Load();
         Assert.Equal((80f, 120f), (fx.Remote.InGameADTime, fx.Remote.InGameAD2Time));
 
-        Assert.True(fx.StepUntilLogged(AdsFixture.FirstApplyLine));
+        fx.StepUntilLogged(AdsFixture.FirstApplyLine);
 
         Assert.Equal((0f, 0f), (fx.Remote.InGameADTime, fx.Remote.InGameAD2Time));
     }
@@ -175,7 +175,7 @@ public sealed class RemoteConfigurationSettingTests
         fx.Load();
         fx.Remote.RequestAdsInitialization();
 
-        Assert.True(fx.Host.StepUntil(() => Log.Lines.Any(l => l.Level == LogLevel.Error), 5));
+        fx.Host.StepUntil(() => Log.Lines.Any(l => l.Level == LogLevel.Error), 5);
         fx.Host.StepSeconds(2);
 
         Assert.Contains("fetch refused", Assert.Single(Log.Lines, l => l.Level == LogLevel.Error).Message);

@@ -25,7 +25,7 @@ public sealed class TimedInterstitialTests
     private static double SecondsUntil(AdPlacementFixture fx, Func<bool> condition, float limit = 200)
     {
         double from = fx.Host.Engine.ScaledTime;
-        Assert.True(fx.Host.StepUntil(condition, limit), "It never happened.");
+        fx.Host.StepUntil("It never happened.", condition, limit);
         return Math.Round(fx.Host.Engine.ScaledTime - from, 1);
     }
 
@@ -90,7 +90,7 @@ public sealed class TimedInterstitialTests
         double start = fx.Host.Engine.ScaledTime;
         fx.Host.StepSeconds(20);
         fx.Remote.InGameADTime = 10;
-        Assert.True(fx.Host.StepUntil(Came, 60));
+        fx.Host.StepUntil(Came, 60);
         Assert.Equal(first, Math.Round(fx.Host.Engine.ScaledTime - start, 1));
 
         asked = Exactly(ShowCall);
@@ -149,7 +149,7 @@ public sealed class TimedInterstitialTests
         using var fx = Started("{}");
         var panel = new GameObject("PreAdPanel");
         var timer = new GameObject("Timer").AddComponent<InGameTimedInterstitialController>(c => c.preAdPanel = panel);
-        Assert.True(fx.Host.StepUntil(() => panel.activeSelf, 70));
+        fx.Host.StepUntil(() => panel.activeSelf, 70);
 
         timer.enabled = false;
         Assert.False(panel.activeSelf);

@@ -140,7 +140,7 @@ public sealed class VoiceRecorderTestUITests : IDisposable
         Assert.Equal(buildUI, GameObject.Find("VoiceRecorderCanvas") is not null);
 
         ui.OnRecordButton();
-        Assert.True(_host.StepUntil(() => !recorder.IsRecording, 3f));
+        _host.StepUntil(() => !recorder.IsRecording, 3f);
 
         Assert.InRange(recorder.LastRecording!.length, 1.95f, 1.99f);
     }

@@ -17,7 +17,7 @@ public sealed class VoiceRecorderTests
 
         rig.Recorder.RecordForSeconds(asked);
         Assert.True(rig.Recorder.IsRecording, "a granted permission starts the capture before RecordForSeconds returns");
-        Assert.True(rig.Host.StepUntil(() => !rig.Recorder.IsRecording, 12f));
+        rig.Host.StepUntil(() => !rig.Recorder.IsRecording, 12f);
 
         Assert.Equal(["started", "stopped:take"], rig.Journal);
         var take = rig.Recorder.LastRecording;
@@ -89,7 +89,7 @@ public sealed class VoiceRecorderTests
         rig.Mic.QueueTake(Segments(loudQuietLoud), RecorderRig.Rate);
 
         rig.Recorder.RecordForSeconds(limit);
-        Assert.True(rig.Host.StepUntil(() => !rig.Recorder.IsRecording, limit + 1f));
+        rig.Host.StepUntil(() => !rig.Recorder.IsRecording, limit + 1f);
 
         Assert.Equal(["started", "stopped:take"], rig.Journal);
         Assert.Equal(expectedSeconds, rig.Recorder.LastRecording!.length, tolerance);
@@ -134,8 +134,8 @@ public sealed class VoiceRecorderTests
 
         rig.Recorder.StartRecording();
         rig.Recorder.StopRecording();
-        Assert.False(rig.Host.StepUntil(() => rig.Recorder.IsRecording, 2.2f));
-        Assert.True(rig.Host.StepUntil(() => rig.Recorder.IsRecording, 0.1f));
+        Assert.Throws<TimeoutException>(() => rig.Host.StepUntil(() => rig.Recorder.IsRecording, 2.2f));
+        rig.Host.StepUntil(() => rig.Recorder.IsRecording, 0.1f);
 
         Assert.Equal(["started"], rig.Journal);
     }
@@ -235,7 +235,7 @@ public sealed class VoiceRecorderTests
         rig.Recorder.PlayLastRecording(2f);
         Assert.Equal(1f, rig.Recorder.GetPlaybackDuration());
         Assert.True(rig.Recorder.IsPlaying);
-        Assert.True(rig.Host.StepUntil(() => !rig.Recorder.IsPlaying, 1.2f));
+        rig.Host.StepUntil(() => !rig.Recorder.IsPlaying, 1.2f);
 
         double played = rig.Host.Audio.RenderedSeconds - playFrom;
         Assert.InRange(played, 0.95, 1.05);
@@ -252,7 +252,7 @@ public sealed class VoiceRecorderTests
         rig.Mic.QueueTake(RecorderRig.Tone(1), RecorderRig.Rate);
 
         rig.Recorder.RecordForSeconds(1);
-        Assert.True(rig.Host.StepUntil(() => !rig.Recorder.IsRecording, 2f));
+        rig.Host.StepUntil(() => !rig.Recorder.IsRecording, 2f);
 
         Assert.False(playingInListener);
         Assert.True(rig.Recorder.IsPlaying);

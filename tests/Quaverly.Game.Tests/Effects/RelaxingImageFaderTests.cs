@@ -106,7 +106,7 @@ public sealed class RelaxingImageFaderTests
     public void EnablingACompletedFaderShowsTheLastSlideAgainAndCompletesAgainAfterItsDisplayTime()
     {
         using var rig = new FaderRig(3, f => f.loopSequence = false);
-        Assert.True(rig.Host.StepUntil(() => rig.Completions == 1, 10f));
+        rig.Host.StepUntil(() => rig.Completions == 1, 10f);
         float lastScale = rig.Scale(2);
 
         rig.Fader.gameObject.SetActive(false);
@@ -117,7 +117,7 @@ public sealed class RelaxingImageFaderTests
         Assert.Equal(2, rig.Current);
         Assert.Equal(1f, rig.Scale(2));
         Assert.InRange(lastScale, 1.039f, 1.04f);
-        Assert.True(rig.Host.StepUntil(() => rig.Completions == 2, 5f));
+        rig.Host.StepUntil(() => rig.Completions == 2, 5f);
         Assert.InRange(rig.Now - enabled, Display - 1e-4, Display + 1.01 / 60);
         Assert.Equal(0f, rig.Overlay.color.a);
     }

@@ -8,7 +8,6 @@ public sealed class SingletonTests
     [Fact]
     public void TheFirstObjectSurvivesTheReloadOfItsSceneAndTheReloadedCopyIsRemoved()
     {
-        Singleton.instance = null;
         using var host = new HeadlessHost(new BuildList()
             .Add("Start", static () => new GameObject("Keeper").AddComponent<Singleton>())
             .Add("Next", static () => { }));
@@ -30,7 +29,6 @@ public sealed class SingletonTests
     [Fact]
     public void AnInstanceWhoseObjectIsGoneCountsAsNone()
     {
-        Singleton.instance = null;
         using var host = EffectsHost.Start();
         var first = new GameObject("Keeper").AddComponent<Singleton>();
         GameObject.Destroy(first.gameObject);

@@ -12,8 +12,6 @@ public sealed class StartupReminderTests : IDisposable
 
     public StartupReminderTests()
     {
-        AdsFixture.ResetStatics();
-        Singleton.instance = null;
         _host = new HeadlessHost(GameBuildList.Create());
     }
 

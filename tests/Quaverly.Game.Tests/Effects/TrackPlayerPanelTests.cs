@@ -13,8 +13,6 @@ public sealed class TrackPlayerPanelTests : IDisposable
 
     public TrackPlayerPanelTests()
     {
-        AdsFixture.ResetStatics();
-        Singleton.instance = null;
         _host = new HeadlessHost(GameBuildList.Create());
     }
 

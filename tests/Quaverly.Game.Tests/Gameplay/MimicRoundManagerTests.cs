@@ -212,10 +212,10 @@ public sealed class MimicRoundManagerTests
         var voice = judge.GetComponent<AudioSource>()!;
         rig.QueueTake();
         rig.Manager.StartRound();
-        rig.StepUntil(() => voice.isPlaying);
+        rig.Host.StepUntil(() => voice.isPlaying, 60);
         (Vector3 Position, Quaternion Rotation, AudioClip? Clip)? speaking = (judge.transform.position, judge.transform.rotation, voice.clip);
         Assert.Equal(RoundPhase.Playback, rig.Phase);
-        rig.StepUntil(() => rig.Phase == RoundPhase.Idle);
+        rig.Host.StepUntil(() => rig.Phase == RoundPhase.Idle, 60);
 
         var mic = micPoint ? RoundRig.MicPosition : RoundRig.JudgeHome;
         var look = camera ? new Vector3(RoundRig.CameraPosition.X - mic.X, 0f, RoundRig.CameraPosition.Z - mic.Z) : new Vector3(0f, 0f, -1f);
@@ -241,13 +241,13 @@ public sealed class MimicRoundManagerTests
         rig.Manager.StartRound();
         Assert.Equal(afterFirst, rig.Events.Count);
 
-        rig.StepUntil(() => rig.Phase == RoundPhase.Recording);
+        rig.Host.StepUntil(() => rig.Phase == RoundPhase.Recording, 60);
         int during = rig.Events.Count;
         rig.Manager.StartRound();
 
         Assert.Equal(during, rig.Events.Count);
         Assert.True(rig.Manager.IsBusy);
-        rig.StepUntil(() => rig.Phase == RoundPhase.Idle);
+        rig.Host.StepUntil(() => rig.Phase == RoundPhase.Idle, 60);
         Assert.Single(rig.Texts, "Phase:Listening");
     }
 
@@ -297,7 +297,7 @@ public sealed class MimicRoundManagerTests
         rig.ScoreWith(RoundRig.Score(50f));
         rig.QueueTake(5);
         rig.Manager.StartRound();
-        rig.StepUntil(() => rig.Recorder!.IsRecording);
+        rig.Host.StepUntil(() => rig.Recorder!.IsRecording, 60);
         rig.Host.StepSeconds(0.5f);
         int from = rig.Events.Count;
 
@@ -320,7 +320,7 @@ public sealed class MimicRoundManagerTests
         rig.Manager.Scorer = (_, _, _, _) => scores.Dequeue();
         rig.QueueTake();
         rig.Manager.StartRound();
-        rig.StepUntil(() => rig.Phase == RoundPhase.Result);
+        rig.Host.StepUntil(() => rig.Phase == RoundPhase.Result, 60);
         int from = rig.Events.Count;
 
         rig.Manager.AbortRound();

@@ -36,7 +36,7 @@ public sealed class MimicScenesTests : IDisposable
         var turns = new List<string>();
         var figureStates = new HashSet<string>();
         var nearestToMic = cast.Select(_ => float.MaxValue).ToArray();
-        Assert.True(_host.StepUntil(() =>
+        _host.StepUntil(() =>
         {
             string status = screen.StatusLabel!.text;
             if (status.EndsWith(" ki baari", StringComparison.Ordinal) && (turns.Count == 0 || turns[^1] != status)) turns.Add(status);
@@ -48,7 +48,7 @@ public sealed class MimicScenesTests : IDisposable
                 nearestToMic[i] = MathF.Min(nearestToMic[i], new Vector2(p.X - MimicStageScene.MicPosition.X, p.Z - MimicStageScene.MicPosition.Z).Length());
             }
             return manager.State == MimicStageManager.StageState.Idle;
-        }, 60f));
+        }, 60f);
 
         Assert.Equal(MimicStageScene.Cast.Select(c => c.Name + " ki baari"), turns);
         Assert.Equal(["Run", "Talk"], figureStates.Order());
@@ -71,13 +71,13 @@ public sealed class MimicScenesTests : IDisposable
         _host.Tap("PLAY ROUNDButton");
         float nearest = float.MaxValue;
         var bigTexts = new List<string>();
-        Assert.True(_host.StepUntil(() =>
+        _host.StepUntil(() =>
         {
             var p = judge.transform.position;
             nearest = MathF.Min(nearest, new Vector2(p.X - RoundGameScene.MicPosition.X, p.Z - RoundGameScene.MicPosition.Z).Length());
             if (bigTexts.Count == 0 || bigTexts[^1] != screen.BigLabel!.text) bigTexts.Add(screen.BigLabel!.text);
             return !manager.IsBusy;
-        }, 60f));
+        }, 60f);
 
         Assert.True(nearest < 0.01f);
         Assert.Equal(RoundGameScene.JudgeHome, judge.transform.position);

@@ -68,7 +68,7 @@ public sealed class MimicStageManagerTests
 
         rig.RecordTake();
         double arrived = rig.Now;
-        rig.StepUntil(() => rig.State == StageState.Idle, trips.Note);
+        rig.Host.StepUntil(() => rig.State == StageState.Idle, 60, trips.Note);
 
         Assert.Equal(
             ["State:Recording", "CanReplay:False", "Status:Recording... boliye!",
@@ -99,7 +99,7 @@ public sealed class MimicStageManagerTests
 
         rig.RecordTake(0.5);
         var take = rig.Recorder.LastRecording;
-        rig.StepUntil(() => rig.State == StageState.Idle, () =>
+        rig.Host.StepUntil(() => rig.State == StageState.Idle, 60, () =>
         {
             for (int i = 0; i < 2; i++)
             {
@@ -135,7 +135,7 @@ public sealed class MimicStageManagerTests
         int from = rig.Events.Count;
 
         rig.RecordTake();
-        rig.StepUntil(() => rig.State == StageState.Idle);
+        rig.Host.StepUntil(() => rig.State == StageState.Idle, 60);
 
         var texts = rig.TextsFrom(from);
         Assert.Equal(["Status:Sab sun rahe hain...", "State:Idle", "CanReplay:True", Done], texts.Skip(texts.IndexOf("Status:Sab sun rahe hain...")));
@@ -148,7 +148,7 @@ public sealed class MimicStageManagerTests
         using var rig = new StageRig(["A", "B", "C"], listCast: false);
 
         rig.RecordTake();
-        rig.StepUntil(() => rig.State == StageState.Idle);
+        rig.Host.StepUntil(() => rig.State == StageState.Idle, 60);
 
         Assert.Equal(3, rig.Manager.characters!.Length);
         Assert.Equal(["A", "B", "C"], rig.Texts.Where(t => t.EndsWith(" ki baari", StringComparison.Ordinal)).Select(t => t[7..8]).Order());
@@ -165,7 +165,7 @@ public sealed class MimicStageManagerTests
         int from = rig.Events.Count;
 
         rig.RecordTake();
-        rig.StepUntil(() => rig.State == StageState.Idle, trips.Note);
+        rig.Host.StepUntil(() => rig.State == StageState.Idle, 60, trips.Note);
 
         var texts = rig.TextsFrom(from);
         Assert.Equal(["Status:Sab sun rahe hain...", "Status:A ki baari", "Status:B ki baari", "State:Idle"], texts.Skip(5).Take(4));
@@ -181,7 +181,7 @@ public sealed class MimicStageManagerTests
         using var rig = new StageRig(["A", "B"]);
         rig.RecordTake();
         var a = rig.Cast[0]!;
-        rig.StepUntil(() => Vector3.Distance(a.transform.position, StageRig.HomeOf(0)) > 0.5f);
+        rig.Host.StepUntil(() => Vector3.Distance(a.transform.position, StageRig.HomeOf(0)) > 0.5f, 60);
 
         // A recorder driven by something else than the manager's own toggle still reports to it.
         rig.Host.Microphone.QueueTake(RecorderRig.Tone(2), RecorderRig.Rate);
@@ -192,7 +192,7 @@ public sealed class MimicStageManagerTests
         var interruptedAt = a.transform.position;
         var second = rig.Recorder.LastRecording;
         AudioClip? spoken = null;
-        rig.StepUntil(() => rig.State == StageState.Idle, () =>
+        rig.Host.StepUntil(() => rig.State == StageState.Idle, 60, () =>
         {
             var voice = a.GetComponent<AudioSource>()!;
             if (voice.isPlaying) spoken = voice.clip;
@@ -216,7 +216,7 @@ public sealed class MimicStageManagerTests
     {
         using var rig = new StageRig(["A"]);
         rig.RecordTake();
-        rig.StepUntil(() => rig.State == StageState.Idle);
+        rig.Host.StepUntil(() => rig.State == StageState.Idle, 60);
         var take = rig.Recorder.LastRecording;
 
         rig.Manager.ReplayShow();
@@ -228,7 +228,7 @@ public sealed class MimicStageManagerTests
         rig.Host.Step();
         Assert.Equal(during, rig.Events.Count);
         Assert.False(rig.Recorder.IsRecording);
-        rig.StepUntil(() => rig.State == StageState.Idle);
+        rig.Host.StepUntil(() => rig.State == StageState.Idle, 60);
         Assert.Same(take, rig.Recorder.LastRecording);
         Assert.Equal(2, rig.Texts.Count(t => t == Done));
 
@@ -248,7 +248,7 @@ public sealed class MimicStageManagerTests
     {
         using var rig = new StageRig(["A"]);
         rig.RecordTake();
-        rig.StepUntil(() => rig.State == StageState.Idle);
+        rig.Host.StepUntil(() => rig.State == StageState.Idle, 60);
         Assert.True(rig.Manager.CanReplay);
         int from = rig.Events.Count;
 
@@ -270,7 +270,7 @@ public sealed class MimicStageManagerTests
     {
         using var rig = new StageRig(["A", "B"]);
         rig.RecordTake();
-        rig.StepUntil(() => rig.Texts.Contains("Status:A ki baari"));
+        rig.Host.StepUntil(() => rig.Texts.Contains("Status:A ki baari"), 60);
         string? message = null;
         rig.Recorder.OnError += m => message = m;
         int from = rig.Events.Count;
@@ -342,7 +342,7 @@ public sealed class MimicStageManagerTests
         using var rig = new StageRig(["A", "B"]);
         rig.RecordTake();
         var a = rig.Cast[0]!;
-        rig.StepUntil(() => Vector3.Distance(a.transform.position, StageRig.HomeOf(0)) > 0.5f);
+        rig.Host.StepUntil(() => Vector3.Distance(a.transform.position, StageRig.HomeOf(0)) > 0.5f, 60);
         int from = rig.Events.Count;
 
         rig.Manager.StopEverything();

@@ -35,7 +35,7 @@ public sealed class PartyGameManagerTests
         var player = t.Manager.Players![0]!;
         player.PendingSabotage = SabotageKind.Echo;
 
-        t.StepUntil(() => t.Phase == Phase.TurnIntro);
+        t.Host.StepUntil(() => t.Phase == Phase.TurnIntro, 60);
         Assert.Equal(
             ["Scores", "Round:1/3", "Phase:Listening", "Big:Listen", "Status:Round 1 Sound, Listen Carefully...", "Big:",
              "Turn:0", "Phase:TurnIntro", "Big:PLAYER 1", "Sabotage:Echo"],
@@ -51,7 +51,7 @@ public sealed class PartyGameManagerTests
         t.Manager.ConfirmTurn();
         int tapFrame = Time.frameCount + 1;
         t.Host.Step();
-        t.StepUntil(() => t.Phase == Phase.TurnIntro);
+        t.Host.StepUntil(() => t.Phase == Phase.TurnIntro, 60);
 
         var turn = t.TextsFrom(from);
         int closing = turn.IndexOf("Status:PLAYER 1: +5 (total 5)");
@@ -247,7 +247,7 @@ public sealed class PartyGameManagerTests
         t.Host.StepSeconds(1f);
         t.Manager.roundsPerGame = 1;
         t.Manager.StartGame(2);
-        t.StepUntil(() => t.Phase == Phase.TurnIntro);
+        t.Host.StepUntil(() => t.Phase == Phase.TurnIntro, 60);
         Assert.Equal(2, t.Manager.PlayerCount);
     }
 
@@ -264,7 +264,7 @@ public sealed class PartyGameManagerTests
         t.Manager.AbortGame();
         t.Manager.roundsPerGame = 1;
         t.Manager.StartGame(2);
-        t.StepUntil(() => t.Phase == Phase.TurnIntro);
+        t.Host.StepUntil(() => t.Phase == Phase.TurnIntro, 60);
         t.PlayTurn(t.QueuePassingTake);
 
         Assert.Equal(new Vector3(-3f, 0f, 0f), winner.transform.position);
@@ -320,7 +320,7 @@ public sealed class PartyGameManagerTests
         Assert.Equal(Phase.Listening, t.Phase);
 
         t.Manager.ConfirmTurn();
-        t.StepUntil(() => t.Phase == Phase.TurnIntro);
+        t.Host.StepUntil(() => t.Phase == Phase.TurnIntro, 60);
         t.Host.StepSeconds(2f);
 
         Assert.Equal(Phase.TurnIntro, t.Phase);
@@ -357,7 +357,7 @@ public sealed class PartyGameManagerTests
         t.StartAndReachFirstIntro(2);
 
         t.Manager.ConfirmTurn();
-        t.StepUntil(() => t.Phase == Phase.Playback);
+        t.Host.StepUntil(() => t.Phase == Phase.Playback, 60);
 
         Assert.InRange(t.Recorder.LastRecording!.length, seconds - 0.02f, seconds + 0.02f);
     }
@@ -385,7 +385,7 @@ public sealed class PartyGameManagerTests
         t.StartAndReachFirstIntro(2);
         t.QueuePassingTake();
         t.Manager.ConfirmTurn();
-        t.StepUntil(() => t.Recorder.IsRecording);
+        t.Host.StepUntil(() => t.Recorder.IsRecording, 60);
         var players = t.Manager.Players;
         int from = t.Events.Count;
 
@@ -400,7 +400,7 @@ public sealed class PartyGameManagerTests
         Assert.False(t.Source.isPlaying);
 
         t.Manager.StartGame(3);
-        t.StepUntil(() => t.Phase == Phase.TurnIntro);
+        t.Host.StepUntil(() => t.Phase == Phase.TurnIntro, 60);
         Assert.Equal(3, t.Manager.PlayerCount);
     }
 
@@ -433,7 +433,7 @@ public sealed class PartyGameManagerTests
         t.Manager.Players![0]!.PendingSabotage = SabotageKind.Chopped;
         t.QueuePassingTake();
         t.Manager.ConfirmTurn();
-        t.StepUntil(() => t.Source.isPlaying && t.Source.mute);
+        t.Host.StepUntil(() => t.Source.isPlaying && t.Source.mute, 60);
         int from = t.Events.Count;
 
         t.Manager.gameObject.SetActive(false);
@@ -477,7 +477,7 @@ public sealed class PartyGameManagerTests
         {
             if (game == 2) t.Manager.shuffleReferences = false;
             t.Manager.StartGame(2);
-            t.StepUntil(OverAndLogged);
+            t.Host.StepUntil(OverAndLogged, 60);
             t.Manager.AbortGame();
         }
 

@@ -24,7 +24,7 @@ public sealed class PartyPlaybackTests
         var distortion = t.Source.gameObject.GetComponent<AudioDistortionFilter>()!;
         Replay? replay = null;
         double start = -1;
-        t.StepUntil(() =>
+        t.Host.StepUntil(() =>
         {
             if (t.Phase == Phase.Playback && start < 0 && t.Source.isPlaying)
             {
@@ -34,10 +34,10 @@ public sealed class PartyPlaybackTests
             }
             if (start >= 0 && replay!.End < 0 && !t.Source.isPlaying) replay = replay with { End = t.Now };
             return t.Phase == Phase.Scoring;
-        });
+        }, 60);
         Assert.NotNull(replay);
         Assert.True(replay.End > 0);
-        t.StepUntil(() => t.Phase == Phase.TurnEnd);
+        t.Host.StepUntil(() => t.Phase == Phase.TurnEnd, 60);
         return replay;
     }
 
@@ -195,7 +195,7 @@ public sealed class PartyPlaybackTests
         victim.PendingSabotage = SabotageKind.FartSwap;
 
         t.PlayTurn(t.QueuePassingTake);
-        t.StepUntil(() => t.Phase == Phase.TurnIntro);
+        t.Host.StepUntil(() => t.Phase == Phase.TurnIntro, 60);
 
         Assert.Equal(kind, victim.PendingSabotage);
         Assert.Contains($"Result:PLAYER {target + 1}  {PartyWheel.DescribeSabotage(kind)}", t.Texts);

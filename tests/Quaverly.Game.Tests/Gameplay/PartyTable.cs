@@ -89,23 +89,20 @@ internal sealed class PartyTable : IDisposable
         Host.Microphone.QueueTake(noise, 44100);
     }
 
-    public void StepUntil(Func<bool> condition, float limitSeconds = 60f)
-        => Assert.True(Host.StepUntil(condition, limitSeconds), "the game did not get there in time");
-
     public void StartAndReachFirstIntro(int players)
     {
         Manager.StartGame(players);
-        StepUntil(() => Phase == PartyGameManager.Phase.TurnIntro);
+        Host.StepUntil(() => Phase == PartyGameManager.Phase.TurnIntro, 60);
     }
 
     /// <summary>Gives the take and the tap at the next intro and steps until the turn (or its repeat) has run out.</summary>
     public void PlayTurn(Action queueTake)
     {
-        StepUntil(() => Phase == PartyGameManager.Phase.TurnIntro);
+        Host.StepUntil(() => Phase == PartyGameManager.Phase.TurnIntro, 60);
         queueTake();
         Manager.ConfirmTurn();
         Host.Step();
-        StepUntil(() => Phase is PartyGameManager.Phase.TurnIntro or PartyGameManager.Phase.Listening or PartyGameManager.Phase.GameOver);
+        Host.StepUntil(() => Phase is PartyGameManager.Phase.TurnIntro or PartyGameManager.Phase.Listening or PartyGameManager.Phase.GameOver, 60);
     }
 
     /// <summary>Power of one frequency in the mix from <paramref name="from"/> for <paramref name="seconds"/> (Goertzel).</summary>

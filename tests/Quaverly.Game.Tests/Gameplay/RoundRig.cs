@@ -96,16 +96,13 @@ internal sealed class RoundRig : IDisposable
         if (withTake) QueueTake();
         int from = Events.Count;
         Manager.StartRound();
-        StepUntil(() => Phase == MimicRoundManager.RoundPhase.Idle);
+        Host.StepUntil(() => Phase == MimicRoundManager.RoundPhase.Idle, 60);
         return TextsFrom(from);
     }
 
     /// <summary>A wait of <paramref name="seconds"/> ends in the first frame that reaches it.</summary>
     public static void AssertLasted(double seconds, double measured)
         => Assert.InRange(measured, seconds - 1e-6, seconds + Frame + 1e-6);
-
-    public void StepUntil(Func<bool> condition, float limitSeconds = 60f)
-        => Assert.True(Host.StepUntil(condition, limitSeconds), "the round did not get there in time");
 
     public void Dispose() => Host.Dispose();
 

@@ -71,12 +71,12 @@ public sealed class StageAdHoldTests
         fx.Host.Tap("RECORDButton");
         fx.Host.StepSeconds(1f);
         fx.Host.Tap("RECORDButton");
-        game.StepUntil(() => speaker.isPlaying && speaker.time > 0.3f, "The second performer never spoke.");
+        game.StepUntil("The second performer never spoke.", () => speaker.isPlaying && speaker.time > 0.3f);
 
         fx.Host.SetWindowFocus(false);
         fx.Host.SetWindowFocus(true);
         show.ReturnedAt = game.Frames.Count;
-        game.StepUntil(() => manager.State == MimicStageManager.StageState.Idle, "The show did not come to its end.");
+        game.StepUntil("The show did not come to its end.", () => manager.State == MimicStageManager.StageState.Idle);
         game.Step();
         AdPlacementFixture.AssertNoErrors();
         return show;

@@ -85,18 +85,6 @@ internal sealed class StageRig : IDisposable
     public static void AssertLasted(double seconds, double measured)
         => Assert.InRange(measured, seconds - 1e-6, seconds + Frame + 1e-6);
 
-    /// <summary>Steps frame by frame, calling <paramref name="eachFrame"/> after each, until the condition holds.</summary>
-    public void StepUntil(Func<bool> condition, Action? eachFrame = null, float limitSeconds = 60f)
-    {
-        double end = Now + limitSeconds;
-        while (!condition())
-        {
-            Assert.True(Now < end, "the stage did not get there in time");
-            Host.Step();
-            eachFrame?.Invoke();
-        }
-    }
-
     public void Dispose() => Host.Dispose();
 
     private void Log(string text) => Events.Add((Now, text));

@@ -27,13 +27,12 @@ public sealed class MenuAdButtonTests
         Buttons[button](new GameObject("Buttons"));
 
         Assert.Equal(firstLine, Log.Lines.Skip(from).First().Message);
-        Assert.True(fx.StepUntilFullScreen());
+        fx.StepUntilFullScreen();
     }
 
     [Fact]
     public void WithoutAnAdsManagerTheAdButtonsDoNothing()
     {
-        AdsFixture.ResetStatics();
         using var host = new HeadlessHost();
         host.LoadScene(0);
         var o = new GameObject("Buttons");

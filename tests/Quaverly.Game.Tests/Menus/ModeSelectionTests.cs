@@ -23,7 +23,7 @@ public sealed class ModeSelectionTests
         rig.Host.Platform.ConfigSource.Body = remoteConfig ?? "{}";
         rig.Load("Boot");
         if (remoteConfig is not null)
-            Assert.True(rig.Host.StepUntil(() => Log.Contains("Applying remote configuration for the first time."), 5));
+            rig.Host.StepUntil(() => Log.Contains("Applying remote configuration for the first time."), 5);
         rig.Host.LoadScene(ModeChooserScene.Name);
         rig.Host.Step();
         return rig;

@@ -14,9 +14,6 @@ internal sealed class NavigationRig : IDisposable
 
     public NavigationRig(BuildList build, string? dataDirectory = null, float frameSeconds = 1f / 60f, int seed = 12345)
     {
-        AdsFixture.ResetStatics();
-        // The remote settings' singleton outlives its engine; a new engine starts without any.
-        typeof(RemoteConfigurationSetting).GetProperty(nameof(RemoteConfigurationSetting.instance))!.SetValue(null, null);
         Host = new HeadlessHost(build, frameSeconds, seed, dataDirectory);
         SceneManager.sceneLoaded += OnLoaded;
     }
@@ -38,8 +35,7 @@ internal sealed class NavigationRig : IDisposable
         int before = _loads.Count;
         double start = Host.Engine.UnscaledTime;
         press();
-        Host.StepUntil(() => _loads.Count > before, limitSeconds);
-        Assert.True(_loads.Count > before, $"No scene was loaded within {limitSeconds} s.");
+        Host.StepUntil("a scene load", () => _loads.Count > before, limitSeconds);
         var (scene, time) = _loads[before];
         return (scene, time - start);
     }

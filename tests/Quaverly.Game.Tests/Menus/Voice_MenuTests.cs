@@ -37,7 +37,7 @@ public sealed class Voice_MenuTests : IDisposable
         AudioListener.volume = listener;
         Rig.Load("Boot");
         if (remoteConfig is not null)
-            Assert.True(Rig.Host.StepUntil(() => Log.Contains("Applying remote configuration for the first time."), 5));
+            Rig.Host.StepUntil(() => Log.Contains("Applying remote configuration for the first time."), 5);
         Rig.Host.LoadScene(MainMenuScene.Name);
         Rig.Host.Step();
         return Rig;

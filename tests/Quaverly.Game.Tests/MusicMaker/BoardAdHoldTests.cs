@@ -90,7 +90,7 @@ public sealed class BoardAdHoldTests
         rig.Drop(Playing[1], 2);
         if (trigger == Trigger.PreAdPanel)
         {
-            game.StepUntil(() => GameObject.Find("PreAdPanel") is not null, "The pre-ad panel never opened.");
+            game.StepUntil("The pre-ad panel never opened.", () => GameObject.Find("PreAdPanel") is not null);
             board.AskedAt = game.Frames.Count + 1;
             fx.Host.Tap("WATCH ADButton");
         }

@@ -20,7 +20,6 @@ internal sealed class BoardRig : IDisposable
     /// <summary>Loads the board as the first scene of a fresh host.</summary>
     public BoardRig()
     {
-        ResetStatics();
         Host = new HeadlessHost(new BuildList().Add(TambooMusicScene.Name, TambooMusicScene.Build).Add(Empty, static () => { }));
         _ownsHost = true;
         Host.LoadScene(0);
@@ -30,7 +29,6 @@ internal sealed class BoardRig : IDisposable
     /// <summary>Builds the board into <paramref name="host"/>'s running scene, beside what it holds (an ads manager, say).</summary>
     public BoardRig(HeadlessHost host)
     {
-        ResetStatics();
         Host = host;
         TambooMusicScene.Build();
         Collect();
@@ -83,30 +81,9 @@ internal sealed class BoardRig : IDisposable
         foreach (var name in MusicMakerLoops.Names) _icons[name] = GameObject.Find(name + "Icon")!;
     }
 
-    /// <summary>Clears the board's singletons now and again when disposed, for a test that makes its own host.</summary>
-    public static IDisposable Isolated()
-    {
-        ResetStatics();
-        return new Reset();
-    }
-
-    /// <summary>The board's singletons outlive an engine: an earlier test's would still count as registered.</summary>
-    public static void ResetStatics()
-    {
-        typeof(GameManager).GetProperty(nameof(GameManager.Instance))!.SetValue(null, null);
-        typeof(SoundManagerTamboo).GetProperty(nameof(SoundManagerTamboo.Instance))!.SetValue(null, null);
-        TimeCounter.Instance = null;
-    }
-
     public void Dispose()
     {
         if (_ownsHost) Host.Dispose();
-        ResetStatics();
-    }
-
-    private sealed class Reset : IDisposable
-    {
-        public void Dispose() => ResetStatics();
     }
 }
 

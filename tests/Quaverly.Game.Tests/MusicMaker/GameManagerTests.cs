@@ -23,7 +23,6 @@ public sealed class GameManagerTests
     [Fact]
     public void ASecondManagerRemovesItsObjectAndItsTutorialHideNeverRuns()
     {
-        using var statics = BoardRig.Isolated();
         GameObject firstTutorial = null!, secondTutorial = null!, second = null!;
         using var host = new HeadlessHost(new BuildList().Add("TwoManagers", () =>
         {

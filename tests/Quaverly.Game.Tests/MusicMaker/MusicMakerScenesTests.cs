@@ -8,7 +8,6 @@ namespace Quaverly.Game.Tests.MusicMaker;
 /// <summary>The mode screen and the board as scenes: their buttons reach the components they are meant for.</summary>
 public sealed class MusicMakerScenesTests : IDisposable
 {
-    private readonly IDisposable _statics = BoardRig.Isolated();
     private readonly NavigationRig _rig = new(new BuildList()
         .Add("MainMenu", static () => { })
         .Add("MenuScene", static () => { })
@@ -96,9 +95,5 @@ public sealed class MusicMakerScenesTests : IDisposable
         Assert.Null(GameObject.Find("PreAdPanel"));
     }
 
-    public void Dispose()
-    {
-        _rig.Dispose();
-        _statics.Dispose();
-    }
+    public void Dispose() => _rig.Dispose();
 }

@@ -13,7 +13,6 @@ public sealed class SoundManagerTambooTests
     {
         public TableRig(params SoundManagerTamboo.Sound[] sounds)
         {
-            BoardRig.ResetStatics();
             Host = new HeadlessHost(new BuildList()
                 .Add("Table", () => new GameObject("Table").AddComponent<SoundManagerTamboo>(t => t.sounds.AddRange(sounds)))
                 .Add("Elsewhere", () => new GameObject("Radio").AddComponent<AudioSource>(s =>
@@ -36,7 +35,6 @@ public sealed class SoundManagerTambooTests
         public void Dispose()
         {
             Host.Dispose();
-            BoardRig.ResetStatics();
         }
     }
 
@@ -202,7 +200,6 @@ public sealed class SoundManagerTambooTests
     [Fact]
     public void ASecondTableRemovesItsObjectAndAReloadedSceneRegistersItsOwn()
     {
-        using var statics = BoardRig.Isolated();
         using var host = new HeadlessHost(new BuildList().Add("TwoTables", () =>
         {
             new GameObject("First").AddComponent<SoundManagerTamboo>(t => t.sounds.Add(Layer("A")));

@@ -16,7 +16,7 @@ public sealed class TimeCounterTests
         rig.Host.StepSeconds(10.2f);
         Assert.Equal("00:20", counter.timeText.text);
 
-        Assert.True(rig.Host.StepUntil(() => !counter.enabled, 25));
+        rig.Host.StepUntil(() => !counter.enabled, 25);
         Assert.Equal("00:00", counter.timeText.text);
         Assert.Equal(30f, counter.elapsedTime);
         rig.Host.StepSeconds(3);

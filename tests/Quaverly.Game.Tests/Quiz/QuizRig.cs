@@ -31,7 +31,6 @@ internal sealed class QuizRig : IDisposable
     /// </summary>
     public QuizRig(params QuizItem[] items)
     {
-        AdsFixture.ResetStatics();
         _items = items;
         _ownsHost = true;
         Host = new HeadlessHost(new BuildList().Add("Quiz", Build).Add("Home", Empty).Add("Other", Empty).Add("QuizAgain", Build), FrameSeconds);
@@ -90,7 +89,7 @@ internal sealed class QuizRig : IDisposable
     {
         // Buttons are interactable until the quiz's first frame closes them.
         Host.Step();
-        Assert.True(Host.StepUntil(() => ButtonsOpen, limitSeconds), "The answers never opened.");
+        Host.StepUntil("The answers never opened.", () => ButtonsOpen, limitSeconds);
     }
 
     public void Tap(string letter) => Host.Tap("Option" + letter + "Button");

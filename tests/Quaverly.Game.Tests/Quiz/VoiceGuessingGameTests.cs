@@ -63,7 +63,7 @@ public sealed class VoiceGuessingGameTests
         rig.Host.StepSeconds(1.0f);
         Assert.Equal(Red, rig.Fill.color);
 
-        Assert.True(rig.Host.StepUntil(() => rig.LosePanel.activeSelf, 3f));
+        rig.Host.StepUntil(() => rig.LosePanel.activeSelf, 3f);
         Assert.InRange(rig.Now - opened, 5.0 - 2 * FrameSeconds, 5.0 + 2 * FrameSeconds);
         Assert.Equal("Time's up! You failed to answer in time.", rig.Feedback.text);
         Assert.Equal("Score: 0", rig.Score.text);
@@ -96,9 +96,9 @@ public sealed class VoiceGuessingGameTests
         Assert.Equal("", rig.Feedback.text);
         Assert.False(rig.Fail[2].activeSelf);
 
-        Assert.True(rig.Host.StepUntil(() => rig.WinCongrat.activeSelf, 2f));
+        rig.Host.StepUntil(() => rig.WinCongrat.activeSelf, 2f);
         Assert.InRange(rig.Now - answered, 1.0 - 1e-4, 1.0 + 1.01 * FrameSeconds);
-        Assert.True(rig.Host.StepUntil(() => rig.WinPanel.activeSelf, 2f));
+        rig.Host.StepUntil(() => rig.WinPanel.activeSelf, 2f);
         Assert.InRange(rig.Now - answered, 2.0 - 1e-4, 2.0 + 1.01 * FrameSeconds);
         Assert.False(rig.WinCongrat.activeSelf);
         Assert.False(rig.Right[5].activeSelf);
@@ -124,7 +124,7 @@ public sealed class VoiceGuessingGameTests
         Assert.Equal("Score: 0", rig.Score.text);
         Assert.False(rig.Right[5].activeSelf);
 
-        Assert.True(rig.Host.StepUntil(() => rig.LosePanel.activeSelf, 2f));
+        rig.Host.StepUntil(() => rig.LosePanel.activeSelf, 2f);
         Assert.InRange(rig.Now - answered, 1.5 - 1e-4, 1.5 + 1.01 * FrameSeconds);
         Assert.True(rig.Fail[2].activeSelf);
         rig.Host.StepSeconds(0.5f);
@@ -138,7 +138,7 @@ public sealed class VoiceGuessingGameTests
         using var rig = new QuizRig(new QuizItem(1f, "F"), new QuizItem(1.5f, "B"));
         rig.OpenAnswers();
         rig.Tap("F");
-        Assert.True(rig.Host.StepUntil(() => rig.WinPanel.activeSelf, 3f));
+        rig.Host.StepUntil(() => rig.WinPanel.activeSelf, 3f);
 
         rig.Game.NextLevel();
         Assert.False(rig.WinPanel.activeSelf);
@@ -152,7 +152,7 @@ public sealed class VoiceGuessingGameTests
         rig.OpenAnswers();
         rig.Tap("B");
         Assert.Equal("Score: 2", rig.Score.text);
-        Assert.True(rig.Host.StepUntil(() => rig.WinPanel.activeSelf, 3f));
+        rig.Host.StepUntil(() => rig.WinPanel.activeSelf, 3f);
 
         rig.Game.NextLevel();
         rig.Host.StepSeconds(5f);
@@ -182,11 +182,11 @@ public sealed class VoiceGuessingGameTests
         using var rig = new QuizRig(new QuizItem(1f, "F"), new QuizItem(1f, "B"));
         rig.OpenAnswers();
         rig.Tap("F");
-        Assert.True(rig.Host.StepUntil(() => rig.WinPanel.activeSelf, 3f));
+        rig.Host.StepUntil(() => rig.WinPanel.activeSelf, 3f);
         rig.Game.NextLevel();
         rig.OpenAnswers();
         rig.Tap("A");
-        Assert.True(rig.Host.StepUntil(() => rig.LosePanel.activeSelf, 3f));
+        rig.Host.StepUntil(() => rig.LosePanel.activeSelf, 3f);
         var before = rig.Game;
 
         rig.Game.PlayAgain();
@@ -211,7 +211,7 @@ public sealed class VoiceGuessingGameTests
 
         Assert.True(rig.Loading.activeSelf);
         Assert.Equal(1, StoredKeys.GetInt("Mode2"));
-        Assert.True(rig.Host.StepUntil(() => rig.Loads.Count > 1, 3f));
+        rig.Host.StepUntil(() => rig.Loads.Count > 1, 3f);
         Assert.Equal(1, rig.Loads[1].BuildIndex);
         Assert.InRange(rig.Loads[1].Time - pressed, 1.5 - 1e-4, 1.5 + 1.01 * FrameSeconds);
     }

@@ -21,11 +21,11 @@ public sealed class VoiceQuizBannerTests : IDisposable
         Assert.NotNull(GameObject.Find(VoiceQuizScene.LoadingPanelName));
         // HOME asks for the interstitial; the quiz waits beneath it and goes to the menu once it is closed.
         var overlay = _rig.Host.Platform.Overlay;
-        Assert.True(_rig.Host.StepUntil(() => overlay.FullScreen is not null, 3f), "HOME showed no interstitial.");
+        _rig.Host.StepUntil("HOME showed no interstitial.", () => overlay.FullScreen is not null, 3f);
         _rig.Host.StepSeconds(3f);
         Assert.Equal(VoiceQuizScene.Name, SceneManager.GetActiveScene().name);
         Assert.True(overlay.PressClose());
-        Assert.True(_rig.Host.StepUntil(() => SceneManager.GetActiveScene().name == MainMenuScene.Name, 3f), "HOME did not lead back to the menu.");
+        _rig.Host.StepUntil("HOME did not lead back to the menu.", () => SceneManager.GetActiveScene().name == MainMenuScene.Name, 3f);
     }
 
     [Fact]

@@ -33,11 +33,11 @@ public sealed class VoiceQuizRewardTests
         var rig = LostFirstQuestion(fx);
 
         rig.Game.WatchVideoSkipLevel();
-        Assert.True(fx.StepUntilFullScreen(), "No rewarded video was shown.");
+        fx.StepUntilFullScreen();
         Assert.Equal(Label(0, 0), rig.Labels[0].text);
 
         // The quiz is held under the video; the reward reaches it on the first frame after the close.
-        Assert.True(fx.StepUntilCountdownEnds());
+        fx.StepUntilCountdownEnds();
         Assert.Equal(Label(0, 0), rig.Labels[0].text);
         fx.Close();
         Assert.Equal(1, AdPlacementFixture.Exactly("Rewarded ad received reward"));
@@ -46,7 +46,7 @@ public sealed class VoiceQuizRewardTests
         // The reward closes no panel; the scene's skip button does that.
         Assert.True(rig.LosePanel.activeSelf);
 
-        Assert.True(fx.Host.StepUntil(() => rig.ButtonsOpen, 5f));
+        fx.Host.StepUntil(() => rig.ButtonsOpen, 5f);
         rig.Tap("B");
         Assert.Equal("Score: 1", rig.Score.text);
     }
@@ -74,7 +74,7 @@ public sealed class VoiceQuizRewardTests
         var rig = new QuizRig(fx.Host, new QuizItem(1f, "F"), new QuizItem(1f, "B"));
         rig.OpenAnswers();
         rig.Tap("C");
-        Assert.True(fx.Host.StepUntil(() => rig.LosePanel.activeSelf, 3f));
+        fx.Host.StepUntil(() => rig.LosePanel.activeSelf, 3f);
         return rig;
     }
 }

@@ -14,7 +14,6 @@ public sealed class VoiceQuizSceneTests : IDisposable
 
     public VoiceQuizSceneTests()
     {
-        AdsFixture.ResetStatics();
         _host = new HeadlessHost(GameBuildList.Create());
         _host.LoadScene(VoiceQuizScene.Name);
     }
@@ -60,11 +59,11 @@ public sealed class VoiceQuizSceneTests : IDisposable
         Assert.True(board.enabled);
         Assert.Equal("K: " + first.Options[10], Game.optionKText!.text);
 
-        Assert.True(_host.StepUntil(() => Button(first.Correct).interactable, 5f));
+        _host.StepUntil(() => Button(first.Correct).interactable, 5f);
         Assert.False(board.enabled);
         _host.Tap(VoiceQuizScene.OptionButtonName(first.Correct));
         Assert.Equal("Score: 1", GameObject.Find("ScoreText")!.GetComponent<Text>()!.text);
-        Assert.True(_host.StepUntil(() => GameObject.Find(VoiceQuizScene.WinPanelName) is not null, 3f));
+        _host.StepUntil(() => GameObject.Find(VoiceQuizScene.WinPanelName) is not null, 3f);
 
         _host.Tap(VoiceQuizScene.NextButtonName);
         Assert.Null(GameObject.Find(VoiceQuizScene.WinPanelName));
@@ -72,10 +71,10 @@ public sealed class VoiceQuizSceneTests : IDisposable
         Assert.True(board.enabled);
 
         string wrong = second.Correct == "A" ? "B" : "A";
-        Assert.True(_host.StepUntil(() => Button(wrong).interactable, 5f));
+        _host.StepUntil(() => Button(wrong).interactable, 5f);
         _host.Tap(VoiceQuizScene.OptionButtonName(wrong));
         Assert.Equal("Wrong! Correct answer was: " + second.Correct, GameObject.Find("FeedbackText")!.GetComponent<Text>()!.text);
-        Assert.True(_host.StepUntil(() => GameObject.Find(VoiceQuizScene.LosePanelName) is not null, 3f));
+        _host.StepUntil(() => GameObject.Find(VoiceQuizScene.LosePanelName) is not null, 3f);
 
         // Without an ads manager the skip only closes its panel.
         _host.Tap(VoiceQuizScene.SkipButtonName);
@@ -84,7 +83,7 @@ public sealed class VoiceQuizSceneTests : IDisposable
 
         _host.Tap(VoiceQuizScene.HomeButtonName);
         Assert.NotNull(GameObject.Find(VoiceQuizScene.LoadingPanelName));
-        Assert.True(_host.StepUntil(() => SceneManager.GetActiveScene().buildIndex == 1, 3f));
+        _host.StepUntil(() => SceneManager.GetActiveScene().buildIndex == 1, 3f);
     }
 
     private static Button Button(string letter) => GameObject.Find(VoiceQuizScene.OptionButtonName(letter))!.GetComponent<Button>()!;

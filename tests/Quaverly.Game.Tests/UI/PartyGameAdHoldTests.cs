@@ -152,11 +152,11 @@ public sealed class PartyGameAdHoldTests
         };
 
         fx.Host.Tap("2 PLAYERSButton");
-        game.StepUntil(() => manager.CurrentPhase == Phase.TurnIntro, "The first turn never came.");
+        game.StepUntil("The first turn never came.", () => manager.CurrentPhase == Phase.TurnIntro);
         game.StepToFrame(TapFrame);
         fx.Host.Microphone.QueueTake(Voice, Rate);
         fx.Host.Tap("TAP TO STARTButton");
-        game.StepUntil(() => manager.CurrentPhase == Phase.TurnIntro && manager.CurrentPlayerIndex == 1, "The turn did not come to its end.");
+        game.StepUntil("The turn did not come to its end.", () => manager.CurrentPhase == Phase.TurnIntro && manager.CurrentPlayerIndex == 1);
         turn.TalkFrame = turn.Frames.FindIndex(turn.PhaseFrames[Phase.Playback], f => f.Contains("| MimicVoice |", StringComparison.Ordinal));
         AdPlacementFixture.AssertNoErrors();
         return turn;

@@ -40,7 +40,7 @@ public sealed class PartyGameSceneTests
         rig.Manager.OnWheelSpin += _ => spins++;
         while (true)
         {
-            rig.StepUntil(() => rig.Shown("TapPanel") || rig.Shown("OverPanel"), 60, "no turn came and the game did not end");
+            rig.Host.StepUntil("no turn came and the game did not end", () => rig.Shown("TapPanel") || rig.Shown("OverPanel"), 60);
             if (rig.Shown("OverPanel")) break;
             Assert.True(++turns <= 12, "turns keep repeating");
             int player = rig.Manager.CurrentPlayerIndex;
@@ -49,12 +49,12 @@ public sealed class PartyGameSceneTests
 
             rig.QueueTake();
             rig.Host.Tap("TAP TO STARTButton");
-            rig.StepUntil(() => rig.Wheel.IsSpinning || rig.Shown("TapPanel"), 30, "the take never reached the wheel");
+            rig.Host.StepUntil("the take never reached the wheel", () => rig.Wheel.IsSpinning || rig.Shown("TapPanel"), 30);
             if (!rig.Wheel.IsSpinning) continue;
             Assert.True(rig.Shown("Wheel"));
-            rig.StepUntil(() => !rig.Wheel.IsSpinning, 10, "the wheel never stopped");
-            rig.StepUntil(() => rig.Wheel._resultLabel!.text != "" || rig.Phase != Phase.Wheel, 1, "no result text");
-            rig.StepUntil(() => rig.Phase != Phase.Wheel, 10, "the turn stayed on the wheel");
+            rig.Host.StepUntil("the wheel never stopped", () => !rig.Wheel.IsSpinning, 10);
+            rig.Host.StepUntil("no result text", () => rig.Wheel._resultLabel!.text != "" || rig.Phase != Phase.Wheel, 1);
+            rig.Host.StepUntil("the turn stayed on the wheel", () => rig.Phase != Phase.Wheel, 10);
             Assert.False(rig.Shown("Wheel"));
         }
 

@@ -40,8 +40,5 @@ internal sealed class PartySceneRig : IDisposable
         Host.Microphone.QueueTake(MimicScorer.ExtractMono(melody)!, melody.frequency);
     }
 
-    public void StepUntil(Func<bool> condition, float limitSeconds, string what)
-        => Assert.True(Host.StepUntil(condition, limitSeconds), what);
-
     public void Dispose() => Host.Dispose();
 }

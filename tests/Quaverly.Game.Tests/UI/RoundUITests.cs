@@ -172,14 +172,14 @@ public sealed class RoundUITests : IDisposable
         Assert.Equal("SUNO", screen.BigLabel!.text);
         Assert.Equal("Ghor se suno...", screen.StatusLabel!.text);
         _host.Tap("PLAY ROUNDButton");
-        Assert.True(_host.StepUntil(() => manager.Phase == RoundPhase.Result, 30f));
-        Assert.True(_host.StepUntil(() => screen.BreakdownRoot!.activeSelf, 10f));
+        _host.StepUntil(() => manager.Phase == RoundPhase.Result, 30f);
+        _host.StepUntil(() => screen.BreakdownRoot!.activeSelf, 10f);
 
         Assert.Equal(("72", "ACHHA", "ACHHA"), (screen.BigLabel.text, screen.StatusLabel.text, screen.TotalLabel!.text));
         Assert.Equal(["MELODY  72", "RHYTHM  74", "ATTACK  100", "TIMING  -4"], screen.RowLabels.Select(l => l!.text));
         Assert.Equal([304.5f, 308.7f, 420f, 0f], screen.RowFills.Select(f => MathF.Round(f!.sizeDelta.X, 3)));
 
-        Assert.True(_host.StepUntil(() => manager.Phase == RoundPhase.Idle, 10f));
+        _host.StepUntil(() => manager.Phase == RoundPhase.Idle, 10f);
         Assert.Equal(("PLAY ROUND", true), (screen.PlayLabel.text, screen.PlayButton.interactable));
         Assert.Equal(("", "Agla round?"), (screen.BigLabel.text, screen.StatusLabel.text));
         Assert.True(screen.BreakdownRoot!.activeSelf);
@@ -189,8 +189,8 @@ public sealed class RoundUITests : IDisposable
         QueueTake();
         _host.Tap("PLAY ROUNDButton");
         Assert.False(screen.BreakdownRoot.activeSelf);
-        Assert.True(_host.StepUntil(() => screen.BigLabel.text == "OOPS", 30f));
-        Assert.True(_host.StepUntil(() => manager.Phase == RoundPhase.Idle, 10f));
+        _host.StepUntil(() => screen.BigLabel.text == "OOPS", 30f);
+        _host.StepUntil(() => manager.Phase == RoundPhase.Idle, 10f);
         Assert.False(screen.BreakdownRoot.activeSelf);
     }
 

@@ -192,13 +192,26 @@ public sealed class ScreenLayoutTests
         /// <summary>Steps until <paramref name="done"/>, closing any full-screen ad that comes up as a player would.</summary>
         public void StepUntil(Func<bool> done, Action<float>? eachFrame = null, float limitSeconds = 60f)
         {
-            for (float t = 0; !done(); t += rig.Host.FrameSeconds)
+            float t = 0;
+            bool DoneOrCloseAd()
             {
-                Assert.True(t < limitSeconds, "The show did not come to an end: " + string.Join(" | ", Seen));
+                if (done()) return true;
                 rig.Host.Platform.Overlay.PressClose();
-                rig.Host.Step();
+                return false;
+            }
+            void AfterStep()
+            {
                 Frame();
                 eachFrame?.Invoke(t);
+                t += rig.Host.FrameSeconds;
+            }
+            try
+            {
+                rig.Host.StepUntil("the show's end", DoneOrCloseAd, limitSeconds, AfterStep);
+            }
+            catch (TimeoutException timeout)
+            {
+                throw new TimeoutException(timeout.Message + "; it showed: " + string.Join(" | ", Seen), timeout);
             }
         }
 

@@ -18,16 +18,14 @@ internal sealed class ShippedScreensRig : IDisposable
 
     public ShippedScreensRig(int width, int height)
     {
-        Singleton.instance = null;
         Host.SetScreenSize(width, height);
         Host.Platform.ConfigSource.Body = File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "Config", "remote-config.json"));
         StoredKeys.SetInt("ConsentAd", 1);
         Host.LoadScene(StartupScene.Name);
         // The consent SDK asks once on a new device; the player agrees.
-        Assert.True(Host.StepUntil(() => Host.Platform.Overlay.FullScreen is { Kind: OverlayFullScreenKind.ConsentForm }, 5f), "The consent form did not come up.");
+        Host.StepUntil("The consent form did not come up.", () => Host.Platform.Overlay.FullScreen is { Kind: OverlayFullScreenKind.ConsentForm }, 5f);
         Assert.True(Host.Platform.Overlay.PressAccept());
-        Assert.True(Host.StepUntil(() => SceneManager.GetActiveScene().name == MainMenuScene.Name && Banners.Count > 0, 20f),
-            $"No banner came up with the main menu at {width} x {height}.");
+        Host.StepUntil($"No banner came up with the main menu at {width} x {height}.", () => SceneManager.GetActiveScene().name == MainMenuScene.Name && Banners.Count > 0, 20f);
     }
 
     public HeadlessHost Host => _navigation.Host;

@@ -84,12 +84,12 @@ public sealed class StageUITests : IDisposable
         _host.Tap("RECORDButton");
         Assert.Equal(StageState.Performing, manager.State);
         Assert.Equal(("RECORD", false, false), (screen.RecordLabel.text, screen.RecordButton.interactable, screen.ReplayButton.interactable));
-        Assert.True(_host.StepUntil(() => screen.StatusLabel.text == "A ki baari", 5f));
+        _host.StepUntil(() => screen.StatusLabel.text == "A ki baari", 5f);
         _host.Tap("RECORDButton");
         _host.Tap("REPLAYButton");
         Assert.Equal(StageState.Performing, manager.State);
 
-        Assert.True(_host.StepUntil(() => manager.State == StageState.Idle, 20f));
+        _host.StepUntil(() => manager.State == StageState.Idle, 20f);
         Assert.Equal(("RECORD", true, true), (screen.RecordLabel.text, screen.RecordButton.interactable, screen.ReplayButton.interactable));
         Assert.Equal("Ho gaya! Dobara record karein ya Replay dabayein", screen.StatusLabel.text);
 
@@ -111,7 +111,7 @@ public sealed class StageUITests : IDisposable
         Assert.Equal(StageState.Recording, manager.State);
         _host.StepSeconds(0.5f);
         screen.OnRecordButton();
-        Assert.True(_host.StepUntil(() => manager.State == StageState.Idle, 20f));
+        _host.StepUntil(() => manager.State == StageState.Idle, 20f);
         screen.OnReplayButton();
         Assert.Equal(StageState.Performing, manager.State);
     }

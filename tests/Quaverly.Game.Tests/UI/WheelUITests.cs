@@ -348,12 +348,10 @@ public sealed class WheelUITests
     /// <summary>Stand-in remote settings and ads manager that never start, and a count of the result ads asked for.</summary>
     private sealed class FakeAds : IDisposable
     {
-        private readonly Action<Ads_Manager> _request = WheelUI.RequestInterstitial;
         private readonly List<GameObject> _objects = new();
 
         public FakeAds(bool singletons, bool adOnSpin = true)
         {
-            AdsFixture.ResetStatics();
             WheelUI.RequestInterstitial = ads => Requests.Add(ads);
             if (!singletons) return;
             var remote = new GameObject("Remote");
@@ -372,10 +370,8 @@ public sealed class WheelUITests
 
         public void Dispose()
         {
-            WheelUI.RequestInterstitial = _request;
             foreach (var go in _objects) EngineObject.Destroy(go);
             if (_objects.Count > 0 && GameEngine.IsRunning) GameEngine.Current.Step(0f);
-            AdsFixture.ResetStatics();
         }
     }
 
