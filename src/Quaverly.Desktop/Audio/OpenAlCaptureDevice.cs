@@ -23,17 +23,14 @@ internal sealed unsafe class OpenAlCaptureDevice : IMicrophoneDevice
     /// <summary>How often a lost device that could not be opened again is tried while a scene wants it.</summary>
     public const float RetrySeconds = 3f;
 
+    /// <summary>How long closing waits for the poll thread before leaving the device for the thread to free.</summary>
+    private const int JoinMilliseconds = 1000;
+
     private readonly OpenAlLibrary _lib;
     private readonly object _gate = new();
-    private Device* _device;
-    private int _openRate;
-    private bool _float;
-    private Thread? _thread;
-    private volatile bool _stop;
+    // The running stream and its thread; changed on the main thread only, read by its poll thread under the gate.
+    private Poller? _poller;
     private MicrophoneCapture? _capture;
-    private long _framesSinceOpen;
-    // Set by the polling thread when the running stream is given up; the main thread opens the device again.
-    private volatile string? _lost;
     // A scene wants the device running: it warmed it up or records, and has not released it.
     private bool _wanted;
     private int _retryRate;
@@ -49,7 +46,7 @@ internal sealed unsafe class OpenAlCaptureDevice : IMicrophoneDevice
     public int Channels => 1;
 
     /// <summary>Frames that have arrived since the device was opened; 0 until its stream flows.</summary>
-    public long FramesSinceOpen => Interlocked.Read(ref _framesSinceOpen);
+    public long FramesSinceOpen => _poller?.Frames ?? 0;
 
     /// <summary>OpenAL Soft converts to whatever rate it is opened at.</summary>
     public void GetCaps(out int minFrequency, out int maxFrequency)
@@ -63,34 +60,41 @@ internal sealed unsafe class OpenAlCaptureDevice : IMicrophoneDevice
         lock (_gate)
         {
             _wanted = true;
-            if (_device == null && !Open(WarmRate, out string error)) Log.Warning($"Microphone '{Name}' cannot be opened: {error}");
+            if (_poller is null && !Open(WarmRate, out string error)) Log.Warning($"Microphone '{Name}' cannot be opened: {error}");
         }
     }
 
     public void Release()
     {
+        Poller? closed;
         lock (_gate)
         {
             if (_capture is not null) return;
             _wanted = false;
             _retryIn = -1f;
-            if (_device == null) return;
-            Close();
+            closed = Detach();
         }
+        if (closed is null) return;
+        Close(closed);
         Log.Info($"Microphone '{Name}' closed: the scene that used it is gone.");
     }
 
     public bool Begin(MicrophoneCapture capture, out string error)
     {
+        Poller? closed = null;
         lock (_gate)
         {
-            if (_device != null && _openRate != capture.Rate)
+            if (_poller is { } running && running.Rate != capture.Rate)
             {
-                Log.Info($"Microphone '{Name}' reopens at {capture.Rate} Hz (it ran at {_openRate} Hz).");
-                Close();
+                Log.Info($"Microphone '{Name}' reopens at {capture.Rate} Hz (it ran at {running.Rate} Hz).");
+                closed = Detach();
             }
+        }
+        if (closed is not null) Close(closed);
+        lock (_gate)
+        {
             _wanted = true;
-            if (_device == null && !Open(capture.Rate, out error)) return false;
+            if (_poller is null && !Open(capture.Rate, out error)) return false;
             _capture = capture;
         }
         error = "";
@@ -108,30 +112,34 @@ internal sealed unsafe class OpenAlCaptureDevice : IMicrophoneDevice
     /// <summary>Opens a device again whose stream was lost, on the main thread, with one line in the log.</summary>
     public void Tick(float unscaledSeconds)
     {
-        if (_lost is null && _retryIn < 0f) return;
+        if (_poller?.Lost is not { } reason)
+        {
+            if (_retryIn < 0f) return;
+            lock (_gate)
+            {
+                if (_poller is not null || !_wanted) return;
+                _retryIn -= unscaledSeconds;
+                if (_retryIn > 0f) return;
+                if (Open(_retryRate, out _)) Log.Info($"Microphone '{Name}' is open again.");
+                else _retryIn = RetrySeconds;
+            }
+            return;
+        }
+        Poller lost;
+        lock (_gate) lost = Detach()!;
+        Close(lost);
         lock (_gate)
         {
-            if (_lost is { } reason)
+            if (Open(lost.Rate, out string error))
             {
-                int rate = _openRate;
-                Close();
-                if (Open(rate, out string error))
-                {
-                    Log.Warning($"Microphone '{Name}' stopped delivering ({reason}); it is open again.");
-                }
-                else
-                {
-                    Log.Warning($"Microphone '{Name}' stopped delivering ({reason}) and cannot be opened again yet: {error}");
-                    _retryRate = rate;
-                    _retryIn = RetrySeconds;
-                }
-                return;
+                Log.Warning($"Microphone '{Name}' stopped delivering ({reason}); it is open again.");
             }
-            if (_retryIn < 0f || _device != null || !_wanted) return;
-            _retryIn -= unscaledSeconds;
-            if (_retryIn > 0f) return;
-            if (Open(_retryRate, out _)) Log.Info($"Microphone '{Name}' is open again.");
-            else _retryIn = RetrySeconds;
+            else
+            {
+                Log.Warning($"Microphone '{Name}' stopped delivering ({reason}) and cannot be opened again yet: {error}");
+                _retryRate = lost.Rate;
+                _retryIn = RetrySeconds;
+            }
         }
     }
 
@@ -140,7 +148,7 @@ internal sealed unsafe class OpenAlCaptureDevice : IMicrophoneDevice
         int bufferFrames = rate;
         _lib.Alc.GetError(null);
         var device = _lib.CaptureOpenDevice(Name, rate, OpenAlLibrary.AlFormatMonoFloat32, bufferFrames);
-        _float = device != null;
+        bool isFloat = device != null;
         if (device == null)
         {
             _lib.Alc.GetError(null);
@@ -151,41 +159,35 @@ internal sealed unsafe class OpenAlCaptureDevice : IMicrophoneDevice
             error = $"alcCaptureOpenDevice at {rate} Hz failed ({_lib.ErrorText(null)})";
             return false;
         }
-        _device = device;
-        _openRate = rate;
-        _lost = null;
         _retryIn = -1f;
-        Interlocked.Exchange(ref _framesSinceOpen, 0);
         bool tellsConnection = _lib.Alc.IsExtensionPresent(device, "ALC_EXT_disconnect");
         _lib.CaptureStart(device);
-        _stop = false;
-        _thread = new Thread(() => Poll(device, bufferFrames, tellsConnection)) { Name = "Microphone " + Name, IsBackground = true, Priority = ThreadPriority.AboveNormal };
-        _thread.Start();
+        var poller = new Poller(_lib, device, rate, bufferFrames, isFloat, tellsConnection);
+        _poller = poller;
+        poller.Thread = new Thread(() => Poll(poller)) { Name = "Microphone " + Name, IsBackground = true, Priority = ThreadPriority.AboveNormal };
+        poller.Thread.Start();
         error = "";
         return true;
     }
 
-    private void Close()
+    /// <summary>Takes the running stream off the device and tells its thread to stop; under the gate, so the thread appends no more.</summary>
+    private Poller? Detach()
     {
-        if (_device == null) return;
-        _stop = true;
-        var thread = _thread;
-        var device = _device;
-        _device = null;
-        _thread = null;
-        Monitor.Exit(_gate);
-        try
-        {
-            thread?.Join(1000);
-        }
-        finally
-        {
-            Monitor.Enter(_gate);
-        }
-        // A stream that ended while it was being closed is not one to open again.
-        _lost = null;
-        _lib.CaptureStop(device);
-        _lib.CaptureCloseDevice(device);
+        var poller = _poller;
+        _poller = null;
+        if (poller is not null) poller.Stop = true;
+        return poller;
+    }
+
+    /// <summary>
+    /// Waits for a detached stream's thread, outside the gate, and lets go of its device: freed now when the
+    /// thread has ended, otherwise by the thread itself when it does.
+    /// </summary>
+    private void Close(Poller poller)
+    {
+        if (!poller.Thread!.Join(JoinMilliseconds))
+            Log.Warning($"Microphone '{Name}': its poll thread has not stopped after {JoinMilliseconds} ms; the device is closed when it does.");
+        poller.Device.Release();
     }
 
     /// <summary>
@@ -193,34 +195,36 @@ internal sealed unsafe class OpenAlCaptureDevice : IMicrophoneDevice
     /// disconnected (once what it still holds is read), or it delivered before and has gone quiet for
     /// <see cref="StallSeconds"/>.
     /// </summary>
-    private void Poll(Device* device, int capacity, bool tellsConnection)
+    private void Poll(Poller poller)
     {
+        var device = poller.Handle;
+        int capacity = poller.Capacity;
         var floats = new float[capacity];
         var shorts = new short[capacity];
         var sinceFrames = System.Diagnostics.Stopwatch.StartNew();
         try
         {
-            while (!_stop)
+            while (!poller.Stop)
             {
                 Thread.Sleep(PollMilliseconds);
                 int available = _lib.GetInteger(device, OpenAlLibrary.AlcCaptureSamples);
                 if (available <= 0)
                 {
-                    if (tellsConnection && _lib.GetInteger(device, OpenAlLibrary.AlcConnected) == 0)
+                    if (poller.TellsConnection && _lib.GetInteger(device, OpenAlLibrary.AlcConnected) == 0)
                     {
-                        _lost = "the device was disconnected";
+                        poller.Lost = "the device was disconnected";
                         return;
                     }
-                    if (FramesSinceOpen > 0 && sinceFrames.Elapsed.TotalSeconds >= StallSeconds)
+                    if (poller.Frames > 0 && sinceFrames.Elapsed.TotalSeconds >= StallSeconds)
                     {
-                        _lost = $"no frames for {StallSeconds:0.#} s";
+                        poller.Lost = $"no frames for {StallSeconds:0.#} s";
                         return;
                     }
                     continue;
                 }
                 sinceFrames.Restart();
                 available = Math.Min(available, capacity);
-                if (_float)
+                if (poller.IsFloat)
                 {
                     fixed (float* p = floats) _lib.CaptureSamples(device, p, available);
                 }
@@ -229,24 +233,66 @@ internal sealed unsafe class OpenAlCaptureDevice : IMicrophoneDevice
                     fixed (short* p = shorts) _lib.CaptureSamples(device, p, available);
                     for (int i = 0; i < available; i++) floats[i] = shorts[i] / 32768f;
                 }
-                Interlocked.Add(ref _framesSinceOpen, available);
+                poller.AddFrames(available);
                 MicrophoneCapture? capture;
-                lock (_gate) capture = _capture;
+                // A stopped stream hands nothing on: the capture may already belong to the device's next stream.
+                lock (_gate) capture = poller.Stop ? null : _capture;
                 capture?.Append(floats.AsSpan(0, available));
             }
         }
         catch (Exception ex)
         {
-            _lost = ex.Message;
+            poller.Lost = ex.Message;
+        }
+        finally
+        {
+            poller.Device.Release();
         }
     }
 
     public void Dispose()
     {
+        Poller? closed;
         lock (_gate)
         {
             _capture = null;
-            Close();
+            closed = Detach();
         }
+        if (closed is not null) Close(closed);
+    }
+
+    /// <summary>One opened stream of the device and the thread that polls it, each with its own stop signal.</summary>
+    private sealed class Poller
+    {
+        private long _frames;
+
+        public Poller(OpenAlLibrary lib, Device* device, int rate, int capacity, bool isFloat, bool tellsConnection)
+        {
+            Handle = device;
+            Rate = rate;
+            Capacity = capacity;
+            IsFloat = isFloat;
+            TellsConnection = tellsConnection;
+            Device = new SharedRelease(() =>
+            {
+                lib.CaptureStop(device);
+                lib.CaptureCloseDevice(device);
+            });
+        }
+
+        public Device* Handle { get; }
+        public int Rate { get; }
+        public int Capacity { get; }
+        public bool IsFloat { get; }
+        public bool TellsConnection { get; }
+        /// <summary>Let go of once by the thread as it ends and once by whoever closes the stream.</summary>
+        public SharedRelease Device { get; }
+        public Thread? Thread { get; set; }
+        public volatile bool Stop;
+        /// <summary>Set by the thread when it gives the stream up; the main thread then opens the device again.</summary>
+        public volatile string? Lost;
+
+        public long Frames => Interlocked.Read(ref _frames);
+        public void AddFrames(int n) => Interlocked.Add(ref _frames, n);
     }
 }

@@ -32,8 +32,12 @@ internal sealed unsafe class OpenAlOutput : IAudioOutput
     private readonly int _bufferFrames;
     private readonly float[] _mix;
     private readonly short[] _pcm;
+    private const int JoinMilliseconds = 1000;
+
     private Thread? _thread;
     private volatile bool _stop;
+    // Let go of by the mixer thread as it ends and by Dispose; whichever is last frees the source, buffers and context.
+    private SharedRelease? _native;
     private AudioMixer? _mixer;
     private int _underruns;
 
@@ -91,7 +95,9 @@ internal sealed unsafe class OpenAlOutput : IAudioOutput
 
     public void Start(AudioMixer mixer)
     {
+        if (_thread is not null) throw new InvalidOperationException("The audio output is started once.");
         _mixer = mixer;
+        _native = new SharedRelease(FreeNative);
         _thread = new Thread(Run) { Name = "Audio mixer", IsBackground = true, Priority = ThreadPriority.Highest };
         _thread.Start();
     }
@@ -140,6 +146,10 @@ internal sealed unsafe class OpenAlOutput : IAudioOutput
         {
             Log.Error($"The audio output thread stopped: {ex.Message}");
         }
+        finally
+        {
+            _native!.Release();
+        }
     }
 
     private void CountUnderrun(double now, ref double last)
@@ -165,7 +175,18 @@ internal sealed unsafe class OpenAlOutput : IAudioOutput
     {
         if (_stop) return;
         _stop = true;
-        _thread?.Join(1000);
+        if (_thread is null)
+        {
+            FreeNative();
+            return;
+        }
+        if (!_thread.Join(JoinMilliseconds))
+            Log.Warning($"The audio output thread has not stopped after {JoinMilliseconds} ms; it frees the sound device when it does.");
+        _native!.Release();
+    }
+
+    private void FreeNative()
+    {
         var al = _lib.Al;
         al.SourceStop(_source);
         al.GetSourceProperty(_source, GetSourceInteger.BuffersQueued, out int queued);
