@@ -207,12 +207,11 @@ public static class VoiceQuizScene
         var loseCard = MenuKit.Plate("Card", lose, art, new Vector2(0.5f, 0.37f), new Vector2(900f, 780f), 56f, LoseCardColor);
         MenuKit.Title("Title", loseCard.transform, new Vector2(0.5f, 0.86f), new Vector2(860f, 140f), "OH NO!", 96);
         MenuKit.Button(PlayAgainButtonName, loseCard.transform, art, new Vector2(0.5f, 0.62f), new Vector2(640f, 150f), MenuKit.Mint, "PLAY AGAIN", 60, game.PlayAgain);
-        // The reward's next question closes no panel, so the skip button closes its own as it asks for the video.
-        MenuKit.Button(SkipButtonName, loseCard.transform, art, new Vector2(0.5f, 0.38f), new Vector2(640f, 150f), MenuKit.Gold, "SKIP", 60, () =>
-        {
-            game.WatchVideoSkipLevel();
-            lose.gameObject.SetActive(false);
-        }, caption: "watch a video");
+        // The panel stays up until the reward's question comes: offline, with no video, or with the video
+        // closed before its end, no reward comes and the player can still play again, skip or go home.
+        MenuKit.Button(SkipButtonName, loseCard.transform, art, new Vector2(0.5f, 0.38f), new Vector2(640f, 150f), MenuKit.Gold, "SKIP", 60,
+            game.WatchVideoSkipLevel, caption: "watch a video");
+        game.NextQuestionStarted += () => lose.gameObject.SetActive(false);
         MenuKit.Button(LoseHomeButtonName, loseCard.transform, art, new Vector2(0.5f, 0.14f), new Vector2(420f, 120f), MenuKit.Glass, "HOME", 48, game.BackHome);
         lose.gameObject.SetActive(false);
         game.losegame = lose.gameObject;

@@ -146,11 +146,19 @@ public sealed class VoiceGuessingGame : Behaviour
     public void NextQuestion()
     {
         currentQuestionIndex++;
+        bool questionComes = currentQuestionIndex < voiceQuestions.Count;
         UpdateUI();
         DisableOptionButtons();
         SetVoiceBoardAnimated(true);
         SetActive(voiceimage, true);
+        if (questionComes) NextQuestionStarted?.Invoke();
     }
+
+    /// <summary>
+    /// Raised when <see cref="NextQuestion"/> has put up a question (not when it ran past the last one), so the
+    /// scene closes the lose panel only once there is something to play.
+    /// </summary>
+    public event Action? NextQuestionStarted;
 
     /// <summary>Reloads the quiz scene, so play starts again at the first question with no score.</summary>
     public void PlayAgain()

@@ -43,7 +43,7 @@ public sealed class VoiceQuizRewardTests
         Assert.Equal(1, AdPlacementFixture.Exactly("Rewarded ad received reward"));
         Assert.Equal(Label(1, 0), rig.Labels[0].text);
         Assert.Same(rig.Questions[1].voiceClip, rig.Voice!.clip);
-        // The reward closes no panel; the scene's skip button does that.
+        // The reward itself closes no panel; the scene closes its lose panel as the question comes.
         Assert.True(rig.LosePanel.activeSelf);
 
         fx.Host.StepUntil(() => rig.ButtonsOpen, 5f);

@@ -76,12 +76,13 @@ public sealed class VoiceQuizSceneTests : IDisposable
         Assert.Equal("Wrong! Correct answer was: " + second.Correct, GameObject.Find("FeedbackText")!.GetComponent<Text>()!.text);
         _host.StepUntil(() => GameObject.Find(VoiceQuizScene.LosePanelName) is not null, 3f);
 
-        // Without an ads manager the skip only closes its panel.
+        // Without an ads manager no reward comes: the skip leaves the panel up, its other ways still open.
         _host.Tap(VoiceQuizScene.SkipButtonName);
-        Assert.Null(GameObject.Find(VoiceQuizScene.LosePanelName));
+        _host.Step(3);
+        Assert.NotNull(GameObject.Find(VoiceQuizScene.LosePanelName));
         Assert.Equal("A: " + second.Options[0], Game.optionAText!.text);
 
-        _host.Tap(VoiceQuizScene.HomeButtonName);
+        _host.Tap(VoiceQuizScene.LoseHomeButtonName);
         Assert.NotNull(GameObject.Find(VoiceQuizScene.LoadingPanelName));
         _host.StepUntil(() => SceneManager.GetActiveScene().buildIndex == 1, 3f);
     }
