@@ -29,7 +29,12 @@ public sealed class DesktopHost(DesktopOptions options, BuildList build)
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
-        Raylib.InitWindow(options.WindowWidth, options.WindowHeight, "Quaverly");
+        RaylibWindow.Open(options.WindowWidth, options.WindowHeight, "Quaverly", reason =>
+        {
+            Console.Error.WriteLine($"The window could not be opened: {reason}.");
+            engine.Dispose();
+            Environment.Exit(1);
+        });
         if (!Raylib.IsWindowReady())
         {
             Console.Error.WriteLine("The window could not be opened (is a display available?).");
