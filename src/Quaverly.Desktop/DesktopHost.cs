@@ -51,7 +51,7 @@ public sealed class DesktopHost(DesktopOptions options, BuildList build)
         try
         {
             view.Update(engine);
-            layers = DesktopLayers.Create(engine, options, view);
+            layers = DesktopLayers.Create(view);
             engine.LoadFirstScene(options.Scene is null ? 0 : build.IndexOf(options.Scene));
             pictureWritten = Loop(engine, view, layers);
             if (_closeSignal is { } signal) Log.Info($"{signal}: the game closes.");
@@ -109,7 +109,7 @@ public sealed class DesktopHost(DesktopOptions options, BuildList build)
     }
 
     /// <summary>Reads the back buffer before it is swapped, so the picture is exactly the frame just drawn: the whole window, bars and all.</summary>
-    private static unsafe bool WriteScreenshot(string path)
+    private static unsafe bool WriteScreenshot(ScreenshotFile file)
     {
         Rlgl.DrawRenderBatchActive();
         var image = Raylib.LoadImageFromScreen();
@@ -121,7 +121,7 @@ public sealed class DesktopHost(DesktopOptions options, BuildList build)
             fixed (byte* type = ".png\0"u8) data = Raylib.ExportImageToMemory(image, (sbyte*)type, &size);
             if (data is null)
             {
-                Log.Error($"Screenshot could not be written to {path}: the frame could not be encoded as PNG.");
+                Log.Error($"Screenshot could not be written to {file.Path}: the frame could not be encoded as PNG.");
                 return false;
             }
             png = new ReadOnlySpan<byte>(data, size).ToArray();
@@ -133,13 +133,13 @@ public sealed class DesktopHost(DesktopOptions options, BuildList build)
         }
         try
         {
-            ScreenshotFile.Write(path, png);
-            Log.Info($"Screenshot written to {Path.GetFullPath(path)}.");
+            file.Write(png);
+            Log.Info($"Screenshot written to {file.FullPath}.");
             return true;
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
-            Log.Error($"Screenshot could not be written to {Path.GetFullPath(path)}: {ex.Message}");
+            Log.Error($"Screenshot could not be written to {file.FullPath}: {ex.Message}");
             return false;
         }
     }

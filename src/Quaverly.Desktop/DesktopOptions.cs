@@ -1,6 +1,9 @@
+using Quaverly.Engine;
+using Quaverly.Engine.Services;
+
 namespace Quaverly.Desktop;
 
-/// <summary>What the command line asked for.</summary>
+/// <summary>What the command line asked for, with the files it names already read: the start checks them once and hands them on.</summary>
 public sealed record DesktopOptions
 {
     public string? Scene { get; init; }
@@ -8,21 +11,22 @@ public sealed record DesktopOptions
     public int WindowWidth { get; init; } = 540;
     public int WindowHeight { get; init; } = 960;
     public int? Frames { get; init; }
-    public string? Screenshot { get; init; }
+    /// <summary>Where the last frame's picture goes (<c>--screenshot</c>), its folder made.</summary>
+    internal ScreenshotFile? Screenshot { get; init; }
 
     /// <summary>The capture device to list first.</summary>
     public string? Mic { get; init; }
 
-    /// <summary>A WAV file that a listed microphone plays into every capture.</summary>
-    public string? MicFile { get; init; }
+    /// <summary>The listed microphone that plays the <c>--mic-file</c> WAV into every capture, the file read.</summary>
+    public FileMicrophone? MicFile { get; init; }
 
     public bool DenyMicrophone { get; init; }
 
-    /// <summary>The ad networks' behaviour file (<c>--ads-config</c>); null keeps their defaults.</summary>
-    public string? AdsConfig { get; init; }
+    /// <summary>The ad networks' behaviour read from <c>--ads-config</c>; null keeps their defaults.</summary>
+    public AdSimulationSettings? AdSettings { get; init; }
 
     /// <summary>Where the remote configuration is fetched from (<c>--remote-config</c>); null uses the shipped file.</summary>
-    public string? RemoteConfig { get; init; }
+    public IConfigSource? RemoteConfig { get; init; }
 
     /// <summary>Report no internet (<c>--offline</c>).</summary>
     public bool Offline { get; init; }

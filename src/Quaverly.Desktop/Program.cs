@@ -2,6 +2,8 @@ using System.CommandLine;
 using System.CommandLine.Parsing;
 using System.Globalization;
 using Quaverly.Content;
+using Quaverly.Engine;
+using Quaverly.Engine.Services;
 
 namespace Quaverly.Desktop;
 
@@ -30,14 +32,19 @@ public static class Program
         root.SetAction(parse =>
         {
             if (parse.GetValue(listDevices)) return Audio.DesktopAudio.ListDevices(Console.Out);
-            string? micFilePath = parse.GetValue(micFile);
-            if (micFilePath is not null)
+            FileMicrophone? micFileDevice = null;
+            if (parse.GetValue(micFile) is { } micFilePath)
             {
+                if (MicFileProblem(micFilePath) is { } micProblem)
+                {
+                    Console.Error.WriteLine($"--mic-file: {micProblem}");
+                    return ExitUsage;
+                }
                 try
                 {
-                    Quaverly.Engine.WavFile.Read(micFilePath, out _, out _);
+                    micFileDevice = new FileMicrophone(micFilePath);
                 }
-                catch (Quaverly.Engine.AudioFileException ex)
+                catch (AudioFileException ex)
                 {
                     Console.Error.WriteLine($"--mic-file: {ex.Message}");
                     return ExitUsage;
@@ -46,7 +53,7 @@ public static class Program
             var size = DesktopOptions.ParseWindowSize(parse.GetValue(window)!);
             if (size is null)
             {
-                Console.Error.WriteLine($"--window must look like 540x960, not '{parse.GetValue(window)}'.");
+                Console.Error.WriteLine($"--window must look like 540x960, not '{CommandLineText.Shown(parse.GetValue(window)!)}'.");
                 return ExitUsage;
             }
             int? frameLimit = null;
@@ -54,7 +61,7 @@ public static class Program
             {
                 if (!int.TryParse(framesText, NumberStyles.None, CultureInfo.InvariantCulture, out int limit) || limit <= 0)
                 {
-                    Console.Error.WriteLine($"--frames must be a positive whole number up to {int.MaxValue}, not '{framesText}'.");
+                    Console.Error.WriteLine($"--frames must be a positive whole number up to {int.MaxValue}, not '{CommandLineText.Shown(framesText)}'.");
                     return ExitUsage;
                 }
                 frameLimit = limit;
@@ -63,28 +70,34 @@ public static class Program
             var build = GameBuildList.Create();
             if (sceneName is not null && build.IndexOf(sceneName) < 0)
             {
-                Console.Error.WriteLine($"Unknown scene '{sceneName}'. Known scenes: {string.Join(", ", build.Names)}.");
+                Console.Error.WriteLine($"Unknown scene '{CommandLineText.Shown(sceneName)}'. Known scenes: {string.Join(", ", build.Names)}.");
                 return ExitUsage;
             }
-            string? adsConfigPath = parse.GetValue(adsConfig);
-            if (adsConfigPath is not null)
+            string? dataDirectory = parse.GetValue(dataDir);
+            if (dataDirectory is not null && string.IsNullOrWhiteSpace(dataDirectory))
+            {
+                Console.Error.WriteLine("--data-dir needs a folder name.");
+                return ExitUsage;
+            }
+            AdSimulationSettings? adSettings = null;
+            if (parse.GetValue(adsConfig) is { } adsConfigPath)
             {
                 try
                 {
-                    Quaverly.Engine.Services.AdSimulationSettings.Load(adsConfigPath);
+                    adSettings = AdSimulationSettings.Load(adsConfigPath);
                 }
-                catch (Quaverly.Engine.Services.AdSettingsException ex)
+                catch (AdSettingsException ex)
                 {
                     Console.Error.WriteLine($"--ads-config: {ex.Message}");
                     return ExitUsage;
                 }
             }
-            string? remoteConfigAddress = parse.GetValue(remoteConfig);
-            if (remoteConfigAddress is not null)
+            IConfigSource? configSource = null;
+            if (parse.GetValue(remoteConfig) is { } remoteConfigAddress)
             {
                 try
                 {
-                    (Quaverly.Engine.Services.ConfigSources.FromAddress(remoteConfigAddress) as IDisposable)?.Dispose();
+                    configSource = ConfigSources.FromAddress(remoteConfigAddress);
                 }
                 catch (ArgumentException ex)
                 {
@@ -93,25 +106,30 @@ public static class Program
                 }
             }
             // Last of the checks: it makes the picture's folder, which a refused start should not leave behind.
-            string? screenshotPath = parse.GetValue(screenshot);
-            if (screenshotPath is not null && ScreenshotFile.Problem(screenshotPath) is { } screenshotProblem)
+            ScreenshotFile? screenshotFile = null;
+            if (parse.GetValue(screenshot) is { } screenshotPath)
             {
-                Console.Error.WriteLine(screenshotProblem);
-                return ExitUsage;
+                screenshotFile = ScreenshotFile.Prepare(screenshotPath, out string? screenshotProblem);
+                if (screenshotFile is null)
+                {
+                    (configSource as IDisposable)?.Dispose();
+                    Console.Error.WriteLine(screenshotProblem);
+                    return ExitUsage;
+                }
             }
             var options = new DesktopOptions
             {
                 Scene = sceneName,
-                DataDirectory = parse.GetValue(dataDir) ?? DesktopOptions.DefaultDataDirectory(),
+                DataDirectory = dataDirectory ?? DesktopOptions.DefaultDataDirectory(),
                 WindowWidth = size.Value.Width,
                 WindowHeight = size.Value.Height,
                 Frames = frameLimit,
-                Screenshot = screenshotPath,
+                Screenshot = screenshotFile,
                 Mic = parse.GetValue(mic),
-                MicFile = micFilePath,
+                MicFile = micFileDevice,
                 DenyMicrophone = parse.GetValue(denyMicrophone),
-                AdsConfig = adsConfigPath,
-                RemoteConfig = remoteConfigAddress,
+                AdSettings = adSettings,
+                RemoteConfig = configSource,
                 Offline = parse.GetValue(offline),
             };
             if (parse.GetValue(audioSelfTest) is { } selfTest) return Audio.AudioSelfTest.Run(options, selfTest);
@@ -126,6 +144,10 @@ public static class Program
         return result.Invoke();
     }
 
+    /// <summary>A named pipe or a device is refused before it is opened: reading one can wait for ever.</summary>
+    private static string? MicFileProblem(string path)
+        => FileKinds.Of(path) == FileKind.Other ? $"The sound file {path} is not a regular file." : null;
+
     /// <summary>The first thing wrong with the command line, in one line; null when it parsed.</summary>
     private static string? UsageProblem(ParseResult parse)
     {
@@ -134,17 +156,17 @@ public static class Program
         {
             string token = parse.UnmatchedTokens[0];
             return token.StartsWith('-')
-                ? $"Unknown option '{token}'; --help lists the options."
-                : $"Unexpected argument '{token}'; --help lists the options.";
+                ? $"Unknown option '{CommandLineText.Shown(token)}'; --help lists the options."
+                : $"Unexpected argument '{CommandLineText.Shown(token)}'; --help lists the options.";
         }
         var error = parse.Errors[0];
         if (error.SymbolResult is OptionResult option)
             return option.Tokens.Count switch
             {
                 0 => $"{option.Option.Name} needs a value; --help lists the options.",
-                1 => $"{option.Option.Name} does not take '{option.Tokens[0].Value}'; --help lists the options.",
+                1 => $"{option.Option.Name} does not take '{CommandLineText.Shown(option.Tokens[0].Value)}'; --help lists the options.",
                 _ => $"{option.Option.Name} takes one value, not {option.Tokens.Count}; --help lists the options.",
             };
-        return $"{error.Message} --help lists the options.";
+        return $"{CommandLineText.Shown(error.Message)} --help lists the options.";
     }
 }

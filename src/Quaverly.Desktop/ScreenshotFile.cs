@@ -1,35 +1,57 @@
 namespace Quaverly.Desktop;
 
-/// <summary>The file <c>--screenshot</c> writes: checked before the window opens, so a bad path costs no run.</summary>
-internal static class ScreenshotFile
+/// <summary>The file <c>--screenshot</c> writes: its folder made and the file tried before the window opens, so a bad path costs no run.</summary>
+internal sealed class ScreenshotFile
 {
-    /// <summary>Why no picture can be written to <paramref name="path"/>, in one line; null when one can.</summary>
-    public static string? Problem(string path)
+    private ScreenshotFile(string path, string fullPath)
     {
-        if (string.IsNullOrWhiteSpace(path)) return "--screenshot needs a file name.";
+        Path = path;
+        FullPath = fullPath;
+    }
+
+    /// <summary>The path as given.</summary>
+    public string Path { get; }
+
+    public string FullPath { get; }
+
+    /// <summary>
+    /// Makes the picture's folder and checks that the picture can be written there, leaving a picture already there
+    /// untouched; null with the reason in one line when it cannot be.
+    /// </summary>
+    public static ScreenshotFile? Prepare(string path, out string? problem)
+    {
+        problem = null;
+        if (string.IsNullOrWhiteSpace(path))
+        {
+            problem = "--screenshot needs a file name.";
+            return null;
+        }
         string full = path;
         try
         {
-            full = Path.GetFullPath(path);
-            if (Directory.Exists(full)) return $"--screenshot cannot write {full}: it is a folder.";
-            Directory.CreateDirectory(Path.GetDirectoryName(full)!);
-            // Opened for writing as the last frame will, without touching a picture that is already there.
+            full = System.IO.Path.GetFullPath(path);
+            if (Directory.Exists(full))
+            {
+                problem = $"--screenshot cannot write {full}: it is a folder.";
+                return null;
+            }
+            Directory.CreateDirectory(System.IO.Path.GetDirectoryName(full)!);
             bool existed = File.Exists(full);
             using (new FileStream(full, existed ? FileMode.Open : FileMode.CreateNew, FileAccess.Write)) { }
             if (!existed) File.Delete(full);
-            return null;
+            return new ScreenshotFile(path, full);
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
-            return $"--screenshot cannot write {full}: {ex.Message}";
+            problem = $"--screenshot cannot write {full}: {ex.Message}";
+            return null;
         }
     }
 
-    /// <summary>Writes the encoded picture, making its folder; throws IOException or UnauthorizedAccessException with the reason.</summary>
-    public static void Write(string path, byte[] png)
+    /// <summary>Writes the encoded picture, making its folder again if it went meanwhile; throws IOException or UnauthorizedAccessException with the reason.</summary>
+    public void Write(byte[] png)
     {
-        string full = Path.GetFullPath(path);
-        Directory.CreateDirectory(Path.GetDirectoryName(full)!);
-        File.WriteAllBytes(full, png);
+        Directory.CreateDirectory(System.IO.Path.GetDirectoryName(FullPath)!);
+        File.WriteAllBytes(FullPath, png);
     }
 }

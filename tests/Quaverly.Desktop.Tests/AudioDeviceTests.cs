@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using Quaverly.Engine;
 
 namespace Quaverly.Desktop.Tests;
@@ -118,5 +119,21 @@ public sealed class AudioDeviceTests
         var (code, error) = DesktopEnvironment.RunMain("--mic-file", missing);
         Assert.Equal(Program.ExitUsage, code);
         Assert.Contains(missing, error);
+    }
+
+    [Theory]
+    [InlineData("folder", "is a folder")]
+    [InlineData("pipe", "is not a regular file")]
+    public async Task AMicFileThatIsNoFileIsNamedForWhatItIsAndExitsWithTheUsageCode(string kind, string said)
+    {
+        string path = Path.Combine(DesktopEnvironment.TempDir(), "take.wav");
+        if (kind == "folder") Directory.CreateDirectory(path);
+        else Process.Start("mkfifo", [path]).WaitForExit();
+
+        // A pipe opened to read waits for a writer that never comes: the start must not open it.
+        var (code, error) = await Task.Run(() => DesktopEnvironment.RunMain("--mic-file", path)).WaitAsync(TimeSpan.FromSeconds(30));
+
+        Assert.Equal(Program.ExitUsage, code);
+        Assert.Equal($"--mic-file: The sound file {path} {said}.", error.TrimEnd());
     }
 }

@@ -17,4 +17,29 @@ public sealed class CommandLineTests
         Assert.Contains(named, error);
         Assert.Single(error.Split('\n', StringSplitOptions.RemoveEmptyEntries));
     }
+
+    [Theory]
+    [InlineData("", "--data-dir needs a folder name.")]
+    [InlineData("  ", "--data-dir needs a folder name.")]
+    public void AnEmptyDataFolderNameIsRefusedInOneLineWithTheUsageCode(string dataDir, string said)
+    {
+        var (code, error) = DesktopEnvironment.RunMain("--data-dir", dataDir, "--frames", "1");
+
+        Assert.Equal(Program.ExitUsage, code);
+        Assert.Equal(said, error.TrimEnd());
+    }
+
+    [Theory]
+    [InlineData("--scene", "Main\nMenu\x1B[2J\t", "Unknown scene 'Main\\nMenu\\x1B[2J\\t'.")]
+    [InlineData("--window", "540x\u0001960", "not '540x\\x01960'.")]
+    [InlineData("--frames", "\x07", "not '\\x07'.")]
+    public void ControlCharactersOfAValueAreShownEscapedOnTheOneLine(string option, string value, string shown)
+    {
+        var (code, error) = DesktopEnvironment.RunMain(option, value);
+
+        Assert.Equal(Program.ExitUsage, code);
+        Assert.Contains(shown, error);
+        Assert.Single(error.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.DoesNotContain('\x1B', error);
+    }
 }

@@ -21,7 +21,7 @@ internal static class DesktopAudio
         }
 
         var mics = MicrophoneSystem.Of(engine);
-        if (options.MicFile is not null) mics.AddDevice(new FileMicrophone(options.MicFile));
+        if (options.MicFile is not null) mics.AddDevice(options.MicFile);
         var lib = OpenAlLibrary.TryGet(out string libError);
         if (lib is null)
         {

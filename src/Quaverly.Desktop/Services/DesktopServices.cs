@@ -14,29 +14,15 @@ public static class DesktopServices
         var clock = SystemClock.Instance;
         var device = new Device(engine, new DeviceSettings { Offline = options.Offline });
         var overlay = new PlatformOverlay(engine, clock);
-        var adSettings = LoadAdSettings(options.AdsConfig);
+        var adSettings = options.AdSettings ?? new AdSimulationSettings();
         var mediation = new SimulatedMediationNetwork(adSettings, clock, overlay, device);
         var direct = new SimulatedDirectNetwork(adSettings, clock, overlay, device);
         var consent = new ConsentService(engine.DataFolder, clock, overlay, ConsentService.ThisMachineHashedId());
-        var source = options.RemoteConfig is { } address ? ConfigSources.FromAddress(address) : new FileConfigSource(DefaultRemoteConfigPath);
+        var source = options.RemoteConfig ?? new FileConfigSource(DefaultRemoteConfigPath);
         var remoteConfig = new RemoteConfigService(source, engine.DataFolder, engine.MainThreadQueue);
         var analytics = new JsonLinesAnalytics(engine.DataFolder, clock);
         var attribution = new JsonLinesAttribution(engine.DataFolder, clock);
         var notifications = new NotificationScheduler(engine.DataFolder, clock, DbusNotificationSender.ForSessionBus());
         PlatformServices.Register(engine, clock, device, overlay, mediation, direct, consent, remoteConfig, analytics, attribution, notifications);
-    }
-
-    private static AdSimulationSettings LoadAdSettings(string? path)
-    {
-        if (path is null) return new AdSimulationSettings();
-        try
-        {
-            return AdSimulationSettings.Load(path);
-        }
-        catch (AdSettingsException ex)
-        {
-            Log.Error($"{ex.Message} The ad networks use their defaults.");
-            return new AdSimulationSettings();
-        }
     }
 }

@@ -21,6 +21,7 @@ public static class WavFile
     public static float[] Read(string path, out int channels, out int rate)
     {
         ArgumentNullException.ThrowIfNull(path);
+        if (Directory.Exists(path)) throw new AudioFileException($"The sound file {path} is a folder.");
         if (!File.Exists(path)) throw new AudioFileException($"The sound file {path} does not exist.");
         try
         {
