@@ -35,11 +35,6 @@ public static class Program
             FileMicrophone? micFileDevice = null;
             if (parse.GetValue(micFile) is { } micFilePath)
             {
-                if (MicFileProblem(micFilePath) is { } micProblem)
-                {
-                    Console.Error.WriteLine($"--mic-file: {micProblem}");
-                    return ExitUsage;
-                }
                 try
                 {
                     micFileDevice = new FileMicrophone(micFilePath);
@@ -143,10 +138,6 @@ public static class Program
         }
         return result.Invoke();
     }
-
-    /// <summary>A named pipe or a device is refused before it is opened: reading one can wait for ever.</summary>
-    private static string? MicFileProblem(string path)
-        => FileKinds.Of(path) == FileKind.Other ? $"The sound file {path} is not a regular file." : null;
 
     /// <summary>The first thing wrong with the command line, in one line; null when it parsed.</summary>
     private static string? UsageProblem(ParseResult parse)

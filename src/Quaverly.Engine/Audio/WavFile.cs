@@ -25,7 +25,8 @@ public static class WavFile
         if (!File.Exists(path)) throw new AudioFileException($"The sound file {path} does not exist.");
         try
         {
-            using var reader = new WaveFileReader(path);
+            using var file = RegularFile.OpenReadThroughLinks(path);
+            using var reader = new WaveFileReader(file);
             var format = ReadableFormat(reader.WaveFormat, path);
             var provider = new RawSourceWaveStream(reader, format).ToSampleProvider();
             channels = provider.WaveFormat.Channels;
@@ -43,6 +44,10 @@ public static class WavFile
         catch (AudioFileException)
         {
             throw;
+        }
+        catch (NotRegularFileException)
+        {
+            throw new AudioFileException($"The sound file {path} is not a regular file.");
         }
         catch (Exception ex) when (ex is FormatException or InvalidDataException or IOException or UnauthorizedAccessException or ArgumentException or InvalidOperationException or EndOfStreamException)
         {

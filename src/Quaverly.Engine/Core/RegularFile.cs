@@ -12,27 +12,30 @@ namespace Quaverly.Engine;
 internal static class RegularFile
 {
     /// <summary>Opens an existing file for reading; FileNotFoundException when there is none.</summary>
-    public static FileStream OpenRead(string path) => Open(path, FileAccess.Read);
+    public static FileStream OpenRead(string path) => Open(path, FileAccess.Read, followLink: false);
+
+    /// <summary>Opens an existing file for reading, through a link as well, never waiting on a named pipe; for files the player names.</summary>
+    public static FileStream OpenReadThroughLinks(string path) => Open(path, FileAccess.Read, followLink: true);
 
     /// <summary>Opens the file for adding at its end, making it when it is missing.</summary>
     public static FileStream OpenAppend(string path)
     {
-        var stream = Open(path, FileAccess.Write);
+        var stream = Open(path, FileAccess.Write, followLink: false);
         stream.Seek(0, SeekOrigin.End);
         return stream;
     }
 
-    private static FileStream Open(string path, FileAccess access)
+    private static FileStream Open(string path, FileAccess access, bool followLink)
     {
         if (!OperatingSystem.IsLinux())
         {
-            if (new FileInfo(path).LinkTarget is not null) throw new NotRegularFileException("it is a link");
+            if (!followLink && new FileInfo(path).LinkTarget is not null) throw new NotRegularFileException("it is a link");
             return access == FileAccess.Read
                 ? new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite)
                 : new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite);
         }
 
-        int flags = NoFollow | NonBlock | CloseOnExec | (access == FileAccess.Read ? ReadOnly : WriteOnly | Append | Create);
+        int flags = (followLink ? 0 : NoFollow) | NonBlock | CloseOnExec | (access == FileAccess.Read ? ReadOnly : WriteOnly | Append | Create);
         int fd = Native.Open(path, flags, CreateMode);
         if (fd < 0) throw OpenError(path, Marshal.GetLastPInvokeError());
         var handle = new SafeFileHandle(fd, ownsHandle: true);

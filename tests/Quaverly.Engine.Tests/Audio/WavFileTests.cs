@@ -53,6 +53,31 @@ public sealed class WavFileTests
         }
     }
 
+    [Fact]
+    public async Task ALinkToASoundFileIsReadAndANamedPipeIsRefusedWithoutWaitingForAWriter()
+    {
+        string dir = Path.Combine(Path.GetTempPath(), $"quaverly-{Guid.NewGuid():N}");
+        Directory.CreateDirectory(dir);
+        try
+        {
+            string wav = Path.Combine(dir, "take.wav");
+            WavFile.Write(wav, Frames, 1, 8000);
+            string link = Path.Combine(dir, "link.wav");
+            File.CreateSymbolicLink(link, wav);
+            Assert.Equal(Frames.Length, WavFile.Read(link, out _, out _).Length);
+
+            string pipe = Path.Combine(dir, "pipe.wav");
+            System.Diagnostics.Process.Start("mkfifo", [pipe]).WaitForExit();
+            var read = Task.Run(() => WavFile.Read(pipe, out _, out _)).WaitAsync(TimeSpan.FromSeconds(30));
+            var e = await Assert.ThrowsAsync<AudioFileException>(() => read);
+            Assert.Equal($"The sound file {pipe} is not a regular file.", e.Message);
+        }
+        finally
+        {
+            Directory.Delete(dir, recursive: true);
+        }
+    }
+
     private static readonly float[] Frames = [0.5f, -0.25f, 0.75f, -1f, 0.125f, 0f];
 
     [Theory]
