@@ -78,9 +78,6 @@ public static class MusicMakerLoops
         return clip;
     }
 
-    /// <summary>The named layer's samples (shared: do not change them).</summary>
-    public static float[] SamplesOf(string name) => Samples[name].Value;
-
     private static float[] RenderKick()
     {
         var loop = new float[LoopSamples];

@@ -31,7 +31,7 @@ public static class ModeSelectionScene
     private static readonly Color PlayColor = new(0.2f, 0.72f, 0.42f);
     private static readonly Color BackColor = new(0.36f, 0.24f, 0.7f);
 
-    private static readonly Lazy<Pictures> Art = new(() => new Pictures(
+    private static readonly Lazy<Art> Painted = new(() => new Art(
         MusicMakerArt.Gradient(new Color(0.09f, 0.06f, 0.22f), new Color(0.3f, 0.1f, 0.38f), "ModeBackground"),
         MusicMakerArt.RoundedRect((int)CardSize.X / 2, (int)CardSize.Y / 2, 26f, "ModeCard"),
         MusicMakerArt.RoundedRect(260, 70, 35f, "ModePlay"),
@@ -41,7 +41,7 @@ public static class ModeSelectionScene
 
     public static void Build()
     {
-        var art = Art.Value;
+        var art = Painted.Value;
         var font = UIFactory.GetDefaultFont();
         var canvas = UIFactory.CreateCanvas("ModeSelectionCanvas", null, ReferenceResolution).transform;
 
@@ -123,5 +123,5 @@ public static class ModeSelectionScene
         backButton.onClick.AddListener(chooser.BackButton);
     }
 
-    private sealed record Pictures(Sprite Background, Sprite Card, Sprite Play, Sprite Back, Sprite House, Sprite[] Icons);
+    private sealed record Art(Sprite Background, Sprite Card, Sprite Play, Sprite Back, Sprite House, Sprite[] Icons);
 }

@@ -66,11 +66,11 @@ public static class TambooMusicScene
     private static readonly Color DimColor = new(0f, 0f, 0f, 0.6f);
     private static readonly Color WaveColor = new(0.55f, 0.95f, 1f, 0.85f);
 
-    private static readonly Lazy<Art> Pictures = new(Art.Paint);
+    private static readonly Lazy<Art> Painted = new(Art.Paint);
 
     public static void Build()
     {
-        var art = Pictures.Value;
+        var art = Painted.Value;
         var font = UIFactory.GetDefaultFont();
         var canvas = UIFactory.CreateCanvas("TambooCanvas", null, ReferenceResolution).transform;
         var click = PartySfx.BuildTick("Click");

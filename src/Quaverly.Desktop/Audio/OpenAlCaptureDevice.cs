@@ -110,7 +110,7 @@ internal sealed unsafe class OpenAlCaptureDevice : IMicrophoneDevice
     }
 
     /// <summary>Opens a device again whose stream was lost, on the main thread, with one line in the log.</summary>
-    public void Tick(float unscaledSeconds)
+    public void Tick(float realSeconds)
     {
         if (_poller?.Lost is not { } reason)
         {
@@ -118,7 +118,7 @@ internal sealed unsafe class OpenAlCaptureDevice : IMicrophoneDevice
             lock (_gate)
             {
                 if (_poller is not null || !_wanted) return;
-                _retryIn -= unscaledSeconds;
+                _retryIn -= realSeconds;
                 if (_retryIn > 0f) return;
                 if (Open(_retryRate, out _)) Log.Info($"Microphone '{Name}' is open again.");
                 else _retryIn = RetrySeconds;

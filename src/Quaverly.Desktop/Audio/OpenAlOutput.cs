@@ -103,7 +103,7 @@ internal sealed unsafe class OpenAlOutput : IAudioOutput
     }
 
     /// <summary>The device pulls at its own pace; the frame clock plays no part.</summary>
-    public void Advance(float unscaledSeconds) { }
+    public void Advance(float realSeconds) { }
 
     private void Run()
     {

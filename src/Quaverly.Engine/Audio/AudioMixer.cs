@@ -42,9 +42,6 @@ public sealed class AudioMixer
 
     public int SampleRate { get; }
 
-    /// <summary>Frames rendered so far.</summary>
-    public long RenderedFrames { get; private set; }
-
     /// <summary>Hands a batch of commands to the mixer in one short lock.</summary>
     internal void Submit(List<MixerCommand> commands)
     {
@@ -79,7 +76,6 @@ public sealed class AudioMixer
             _block.AsSpan(0, n * 2).CopyTo(output.Slice(done * 2, n * 2));
             done += n;
         }
-        RenderedFrames += frames;
         Publish();
     }
 

@@ -7,7 +7,7 @@ namespace Quaverly.Engine;
 /// full-screen ad holds the game, every source stands where it is (apart from the listener's own pause)
 /// and the output goes on rendering the silence.
 /// </summary>
-public sealed class AudioSystem : IHoldAwareSystem, IDisposable
+public sealed class AudioSystem : IRunsWhileHeld, IDisposable
 {
     private readonly GameEngine _engine;
     private readonly List<MixerCommand> _pending = new(256);
@@ -80,7 +80,7 @@ public sealed class AudioSystem : IHoldAwareSystem, IDisposable
     // The listener's pause and the hold under a full-screen ad silence alike: the mixer sees one pause.
     private void SendMaster() => Post(MixerCommand.SetMaster(_volume, _paused || _held));
 
-    void IHoldAwareSystem.OnGameHeld(bool held)
+    void IRunsWhileHeld.OnGameHeld(bool held)
     {
         _held = held;
         SendMaster();

@@ -72,11 +72,11 @@ public abstract class FramePacedMicrophone : IMicrophoneDevice
         if (ReferenceEquals(_capture, capture)) _capture = null;
     }
 
-    public void Tick(float unscaledSeconds)
+    public void Tick(float realSeconds)
     {
         var capture = _capture;
-        if (capture is null || unscaledSeconds <= 0f) return;
-        _clock += unscaledSeconds;
+        if (capture is null || realSeconds <= 0f) return;
+        _clock += realSeconds;
         long target = (long)Math.Round(_clock * capture.Rate);
         int frames = (int)Math.Max(0, target - _produced);
         if (frames == 0) return;

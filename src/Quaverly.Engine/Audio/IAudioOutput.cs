@@ -13,5 +13,5 @@ public interface IAudioOutput : IDisposable
     void Start(AudioMixer mixer);
 
     /// <summary>Called on the main thread at the start of each frame with the frame's real time.</summary>
-    void Advance(float unscaledSeconds);
+    void Advance(float realSeconds);
 }

@@ -24,5 +24,5 @@ public interface IMicrophoneDevice : IDisposable
     void End(MicrophoneCapture capture);
 
     /// <summary>Once per frame on the main thread with the frame's real time.</summary>
-    void Tick(float unscaledSeconds);
+    void Tick(float realSeconds);
 }

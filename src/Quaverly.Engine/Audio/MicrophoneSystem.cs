@@ -7,7 +7,7 @@ namespace Quaverly.Engine;
 /// While a full-screen ad holds the game the devices stay open but the captures take nothing: a take
 /// goes on after the ad from where it stood, without what was heard under the ad.
 /// </summary>
-public sealed class MicrophoneSystem : IHoldAwareSystem, IDisposable
+public sealed class MicrophoneSystem : IRunsWhileHeld, IDisposable
 {
     /// <summary>Longest capture a clip is made for.</summary>
     public const int MaxSeconds = 3600;
@@ -128,7 +128,7 @@ public sealed class MicrophoneSystem : IHoldAwareSystem, IDisposable
         return device is not null && _captures.TryGetValue(Key(device), out var c) ? c.Position : 0;
     }
 
-    void IHoldAwareSystem.OnGameHeld(bool held)
+    void IRunsWhileHeld.OnGameHeld(bool held)
     {
         _held = held;
         foreach (var capture in _captures.Values) capture.Held = held;

@@ -38,10 +38,10 @@ public sealed class OfflineAudioOutput : IAudioOutput
 
     public void Start(AudioMixer mixer) => _mixer = mixer;
 
-    public void Advance(float unscaledSeconds)
+    public void Advance(float realSeconds)
     {
-        if (_mixer is null || unscaledSeconds <= 0f) return;
-        _clock += unscaledSeconds;
+        if (_mixer is null || realSeconds <= 0f) return;
+        _clock += realSeconds;
         long target = (long)Math.Round(_clock * SampleRate);
         RenderFrames(target - RenderedFrames);
     }

@@ -16,7 +16,7 @@ public sealed partial class GameEngine
         IsGameHeld = held;
         foreach (var phase in _systems.Values)
             for (int i = 0; i < phase.Count; i++)
-                if (phase[i] is IHoldAwareSystem system) system.OnGameHeld(held);
+                if (phase[i] is IRunsWhileHeld system) system.OnGameHeld(held);
     }
 
     /// <summary>A held frame: only the systems that serve the ad itself go on (sound output, capture devices, the pointer's hand-over).</summary>
@@ -31,6 +31,6 @@ public sealed partial class GameEngine
     {
         var list = _systems[phase];
         for (int i = 0; i < list.Count; i++)
-            if (list[i] is IHoldAwareSystem) list[i].Tick();
+            if (list[i] is IRunsWhileHeld) list[i].Tick();
     }
 }

@@ -53,7 +53,6 @@ public sealed partial class GameEngine : IDisposable
     /// <summary>Where the game keeps its files; it may be read-only (<see cref="DataFolder.CanWrite"/>).</summary>
     public DataFolder? DataFolder { get; }
 
-    public string? DataDirectory => DataFolder?.Path;
     public ServiceRegistry Services { get; } = new();
     public MainThreadQueue MainThreadQueue { get; } = new();
     public PointerState Pointer { get; } = new();
@@ -83,7 +82,6 @@ public sealed partial class GameEngine : IDisposable
     public bool HasFocus => _hasFocus;
     public bool QuitRequested { get; private set; }
     public IReadOnlyList<GameObject> Objects => _objects;
-    public int RunningRoutines => Routines.Count;
 
     public void AddSystem(IFrameSystem system, FramePhase phase) => _systems[phase].Add(system);
 
@@ -95,10 +93,6 @@ public sealed partial class GameEngine : IDisposable
         Services.Set(system);
         AddSystem(system, phase);
         return system;
-    }
-    public void RemoveSystem(IFrameSystem system)
-    {
-        foreach (var list in _systems.Values) list.Remove(system);
     }
 
     /// <summary>Asks the host to close the game after this frame.</summary>

@@ -9,7 +9,7 @@ namespace Quaverly.Engine.UI;
 /// and nothing else is sent until the overlay lets go and the button has been released. It ticks under a
 /// full-screen ad too, so the press the ad interrupted is cancelled there and not clicked after it.
 /// </summary>
-internal sealed class UIInputSystem(GameEngine engine, UIRegistry registry) : IHoldAwareSystem
+internal sealed class UIInputSystem(GameEngine engine, UIRegistry registry) : IRunsWhileHeld
 {
     private enum Kind
     {

@@ -194,7 +194,7 @@ public sealed class MicrophoneTests
             return true;
         }
         public void End(MicrophoneCapture capture) { }
-        public void Tick(float unscaledSeconds) { }
+        public void Tick(float realSeconds) { }
         public void Dispose() { }
     }
 }

@@ -5,7 +5,7 @@ namespace Quaverly.Engine;
 /// hand-over of the pointer to the overlay), and may be told when the hold begins and ends. Its ticks then read
 /// <see cref="GameEngine.RealDeltaTime"/>.
 /// </summary>
-public interface IHoldAwareSystem : IFrameSystem
+public interface IRunsWhileHeld : IFrameSystem
 {
     void OnGameHeld(bool held) { }
 }
