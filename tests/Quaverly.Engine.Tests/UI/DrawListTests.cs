@@ -48,22 +48,28 @@ public sealed class DrawListTests
         Assert.Equal(0.8f * 0.6f, list.Items[0].Color.a, 5);
     }
 
-    [Fact]
-    public void ScreenBoundsHoldTheWholeElementInScreenPixelsTurnedOrNot()
+    [Theory]
+    [InlineData(90f)]
+    [InlineData(45f)]
+    [InlineData(30f)]
+    [InlineData(-120f)]
+    public void ScreenBoundsHoldTheWholeElementInScreenPixelsTurnedOrNot(float degrees)
     {
         using var screen = new UiTestScreen(540, 960);
         var upright = UiTestScreen.Rect("Upright", screen.Root, new Vector2(0.25f, 0.5f), new Vector2(200, 100));
         var turned = UiTestScreen.Rect("Turned", screen.Root, new Vector2(0.75f, 0.5f), new Vector2(200, 100));
-        turned.localRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI / 2);
+        turned.localRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, degrees * MathUtil.Deg2Rad);
         UiTestScreen.AddImage(upright, Color.white);
         UiTestScreen.AddImage(turned, Color.white);
 
         var list = new UIDrawList();
         list.Build(screen.Host.Engine);
 
-        // Half-size screen: 100 × 50 pixels round (135, 480), and a quarter turn stands it on end round (405, 480).
+        // Half-size screen: 100 × 50 pixels round (135, 480); turned round (405, 480), the box grows to hold every corner.
         AssertRect(new Rect(85, 455, 100, 50), list.Items[0].ScreenBounds);
-        AssertRect(new Rect(380, 430, 50, 100), list.Items[1].ScreenBounds);
+        float cos = MathF.Abs(MathF.Cos(degrees * MathUtil.Deg2Rad)), sin = MathF.Abs(MathF.Sin(degrees * MathUtil.Deg2Rad));
+        float width = 100 * cos + 50 * sin, height = 100 * sin + 50 * cos;
+        AssertRect(new Rect(405 - width / 2, 480 - height / 2, width, height), list.Items[1].ScreenBounds);
         Assert.True(list.Items[0].ScreenBounds.Overlaps(new Rect(184, 500, 10, 10)));
         Assert.False(list.Items[0].ScreenBounds.Overlaps(new Rect(185, 455, 10, 10)), "Touching along an edge is no overlap.");
     }
