@@ -29,6 +29,19 @@ public sealed class HeadlessServices
         PlatformServices.Register(engine, clock, Device, Overlay, Mediation, Direct, Consent, RemoteConfig, Analytics, Attribution, Notifications);
     }
 
+    /// <summary>
+    /// From now on the ad networks call back as real SDKs do: on their own threads, each callback
+    /// <paramref name="latency"/> after its event, the step going on without waiting for it.
+    /// </summary>
+    public void CallBackLate(TimeSpan latency)
+    {
+        foreach (var thread in Overlay.SdkThreads)
+        {
+            thread.WaitForDelivery = false;
+            thread.Latency = latency;
+        }
+    }
+
     public ManualClock Clock { get; }
     public ScriptedDevice Device { get; }
     public PlatformOverlay Overlay { get; }

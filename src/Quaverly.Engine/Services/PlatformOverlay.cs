@@ -24,6 +24,8 @@ public sealed partial class PlatformOverlay(GameEngine engine, IClock clock) : I
     /// <summary>An ad network's callback thread, whose callbacks reach the game before the first frame after its ad.</summary>
     internal void AddSdkThread(SdkCallbackThread thread) => _sdkThreads.Add(thread);
 
+    internal IReadOnlyList<SdkCallbackThread> SdkThreads => _sdkThreads;
+
     internal void Add(OverlayBanner banner)
     {
         if (!_banners.Contains(banner)) _banners.Add(banner);

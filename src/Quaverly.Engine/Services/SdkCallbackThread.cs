@@ -28,7 +28,10 @@ public sealed class SdkCallbackThread : IDisposable
     public string Name { get; }
 
     /// <summary>Whether <see cref="Post"/> returns only after the callback has run (headless).</summary>
-    public bool WaitForDelivery { get; }
+    public bool WaitForDelivery { get; set; }
+
+    /// <summary>How long each callback waits on this thread before it runs, as a real SDK's come a while after their event.</summary>
+    public TimeSpan Latency { get; set; }
 
     public bool IsCurrentThread => Thread.CurrentThread == _thread;
 
@@ -72,6 +75,7 @@ public sealed class SdkCallbackThread : IDisposable
             try
             {
                 // Callbacks still queued when the service stops belong to its engine's past: they are dropped.
+                if (Latency > TimeSpan.Zero && !_stopped) Thread.Sleep(Latency);
                 if (!_stopped) callback();
             }
             catch (Exception ex)

@@ -114,9 +114,11 @@ public sealed class GameHoldTests : IDisposable
     }
 
     [Theory]
-    [InlineData(Ad.MediationRewarded)]
-    [InlineData(Ad.DirectRewarded)]
-    public void WhatTheAdPostedReachesTheGameInOrderOnTheFirstFrameAfterItBeforeUpdate(Ad ad)
+    [InlineData(Ad.MediationRewarded, false)]
+    [InlineData(Ad.DirectRewarded, false)]
+    [InlineData(Ad.MediationRewarded, true)]
+    [InlineData(Ad.DirectRewarded, true)]
+    public void WhatTheAdPostedReachesTheGameInOrderOnTheFirstFrameAfterItBeforeUpdate(Ad ad, bool lateCallbacks)
     {
         Load(ad);
         HookRewardedEvents(ad);
@@ -133,6 +135,8 @@ public sealed class GameHoldTests : IDisposable
         Assert.Empty(_journal);
         Assert.True(_host.Engine.MainThreadQueue.Pending >= 2);
 
+        // A real network's close comes from its thread a while after the ad went, not as the frame that closed it goes on.
+        if (lateCallbacks) _host.Platform.CallBackLate(TimeSpan.FromMilliseconds(20));
         // A real press and release on the close control, through the engine's pointer.
         var close = Overlay.CloseButtonBounds.Center;
         _host.Pointer.Click(new Vector2(close.X, _host.Engine.ScreenHeight - close.Y));
