@@ -1,2 +1,3 @@
 // Engine tests drive the one running engine and its static facades.
 [assembly: CollectionBehavior(DisableTestParallelization = true)]
+[assembly: TestCollectionOrderer("Quaverly.Tests.ShuffledCollectionOrderer", "Quaverly.Engine.Tests")]
