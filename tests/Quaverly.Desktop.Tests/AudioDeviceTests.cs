@@ -25,7 +25,7 @@ public sealed class AudioDeviceTests
         string output = Path.Combine(dir, "out.wav");
         const float level = 0.5f;
         const double seconds = 1.0;
-        WavFile.Write(input, Tone.Sine(440, seconds, 44100, level), 1, 44100);
+        WavFile.Write(input, TestSignal.Sine(440, seconds, 44100, level), 1, 44100);
 
         using (var game = new GameSession($"--audio-selftest record:5:\"{output}\"", dataDir: dir))
         {
@@ -37,11 +37,11 @@ public sealed class AudioDeviceTests
 
         var captured = WavFile.Read(output, out int channels, out int rate);
         Assert.Equal((1, 44100), (channels, rate));
-        var (start, end) = Tone.LoudSpan(captured, rate, 0.5 * level);
+        var (start, end) = TestSignal.LoudSpan(captured, rate, 0.5 * level);
         Assert.True(end > start, "nothing loud was captured");
         double heardSeconds = (end - start) / (double)rate;
         Assert.InRange(heardSeconds, seconds * 0.9, seconds * 1.1);
-        double rms = Tone.Rms(captured.AsSpan(start + rate / 20, end - start - rate / 10));
+        double rms = TestSignal.Rms(captured.AsSpan(start + rate / 20, end - start - rate / 10));
         Assert.InRange(rms, level / Math.Sqrt(2) * 0.9, level / Math.Sqrt(2) * 1.1);
     }
 
@@ -64,9 +64,9 @@ public sealed class AudioDeviceTests
         }
         var heard = monitor.Samples();
 
-        var (start, end) = Tone.LoudSpan(heard, monitorRate, 0.25);
+        var (start, end) = TestSignal.LoudSpan(heard, monitorRate, 0.25);
         Assert.True(end - start > monitorRate, $"only {(end - start) / (double)monitorRate:0.00} s of tone were heard");
-        double frequency = Tone.Frequency(heard.AsSpan(start, end - start), monitorRate);
+        double frequency = TestSignal.Frequency(heard.AsSpan(start, end - start), monitorRate);
         Assert.InRange(frequency, hz * 0.99, hz * 1.01);
     }
 

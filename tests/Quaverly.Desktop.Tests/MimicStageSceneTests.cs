@@ -24,7 +24,7 @@ public sealed partial class MimicStageSceneTests
     {
         string dir = DesktopEnvironment.TempDir();
         string wav = Path.Combine(dir, "voice.wav");
-        WavFile.Write(wav, Tone.Sine(330, 6, ToneRate, 0.5f), 1, ToneRate);
+        WavFile.Write(wav, TestSignal.Sine(330, 6, ToneRate, 0.5f), 1, ToneRate);
         var record = Window(0.5f, 0.12f);
         var colour = Rgb.Of(MimicStageScene.Cast[0].Color);
 

@@ -31,7 +31,7 @@ public sealed partial class RecorderTestSceneTests
     {
         string dir = DesktopEnvironment.TempDir();
         string wav = Path.Combine(dir, "voice.wav");
-        WavFile.Write(wav, Tone.Sine(ToneHz, 8, ToneRate, 0.5f), 1, ToneRate);
+        WavFile.Write(wav, TestSignal.Sine(ToneHz, 8, ToneRate, 0.5f), 1, ToneRate);
         var record = Window(0.5f, 0.68f);
         var play = Window(0.5f, 0.55f);
 
@@ -47,11 +47,11 @@ public sealed partial class RecorderTestSceneTests
         Assert.True(Math.Abs(take - between) <= 0.2, $"The take lasts {take:0.000} s; the presses were {between:0.000} s apart.");
 
         game.Press(play);
-        Assert.True(DesktopEnvironment.WaitFor(() => Tone.LoudSeconds(monitor.Samples(), MonitorRate, LoudPeak) >= take - 0.8, TimeSpan.FromSeconds(15)),
-            $"Only {Tone.LoudSeconds(monitor.Samples(), MonitorRate, LoudPeak):0.00} s of the {take:0.00} s take were heard on game_out.");
+        Assert.True(DesktopEnvironment.WaitFor(() => TestSignal.LoudSeconds(monitor.Samples(), MonitorRate, LoudPeak) >= take - 0.8, TimeSpan.FromSeconds(15)),
+            $"Only {TestSignal.LoudSeconds(monitor.Samples(), MonitorRate, LoudPeak):0.00} s of the {take:0.00} s take were heard on game_out.");
         var heard = monitor.Samples();
-        var (start, end) = Tone.LoudSpan(heard, MonitorRate, LoudPeak);
-        Assert.InRange(Tone.Frequency(heard.AsSpan(start, end - start), MonitorRate), ToneHz * 0.98, ToneHz * 1.02);
+        var (start, end) = TestSignal.LoudSpan(heard, MonitorRate, LoudPeak);
+        Assert.InRange(TestSignal.Frequency(heard.AsSpan(start, end - start), MonitorRate), ToneHz * 0.98, ToneHz * 1.02);
     }
 
     [DesktopFact]
@@ -59,7 +59,7 @@ public sealed partial class RecorderTestSceneTests
     {
         string dir = DesktopEnvironment.TempDir();
         string wav = Path.Combine(dir, "voice.wav");
-        WavFile.Write(wav, Tone.Sine(ToneHz, 60, ToneRate, 0.5f), 1, ToneRate);
+        WavFile.Write(wav, TestSignal.Sine(ToneHz, 60, ToneRate, 0.5f), 1, ToneRate);
         var record = Window(0.5f, 0.68f);
 
         using var game = StartWithFramesFlowing(dir, record);

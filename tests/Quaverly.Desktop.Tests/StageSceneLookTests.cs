@@ -90,7 +90,7 @@ public sealed class StageSceneLookTests
     {
         string dir = DesktopEnvironment.TempDir();
         string take = Path.Combine(dir, "take.wav");
-        WavFile.Write(take, Tone.Sine(300, 8, TakeRate, 0.5f), 1, TakeRate);
+        WavFile.Write(take, TestSignal.Sine(300, 8, TakeRate, 0.5f), 1, TakeRate);
         var game = new GameSession($"--scene {scene} --mic-file \"{take}\"", Width, Height, dir);
         if (readyLine is not null) Assert.True(game.WaitForLog(readyLine, TimeSpan.FromSeconds(60)), "The scene never started: " + game.LogText());
         Assert.True(game.WaitForWindow(TimeSpan.FromSeconds(60)), "The game's window was not found.");

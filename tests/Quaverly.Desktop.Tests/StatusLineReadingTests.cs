@@ -25,7 +25,7 @@ public sealed class StatusLineReadingTests
     {
         string dir = DesktopEnvironment.TempDir();
         string wav = Path.Combine(dir, "voice.wav");
-        WavFile.Write(wav, Tone.Sine(330, 6, 44100, 0.5f), 1, 44100);
+        WavFile.Write(wav, TestSignal.Sine(330, 6, 44100, 0.5f), 1, 44100);
         using var game = new GameSession($"--scene {MimicStageScene.Name} --mic-file \"{wav}\"", Width, Height, dir);
         Assert.True(game.WaitForLog(MimicStageProbe.ReadyLine, TimeSpan.FromSeconds(60)), "The scene never started.");
         Assert.True(game.WaitForWindow(TimeSpan.FromSeconds(30)), "The game's window was not found.");

@@ -10,17 +10,17 @@ public sealed class AudioFilterTests
         using var a = new AudioHost();
         var echo = a.Object.AddComponent<AudioEchoFilter>();
         (echo.delay, echo.decayRatio, echo.wetMix) = (180f, 0.55f, 0.85f);
-        a.Source.clip = Signals.SineClip(1000, 0.05, 48000);
+        a.Source.clip = TestSignal.Clip(1000, 0.05, 48000);
         double start = a.Now;
         a.Source.Play();
         a.StepTo(start + 1.0);
 
-        double dry = Signals.Rms(a.Mono(start + 0.01, 0.03));
-        double first = Signals.Rms(a.Mono(start + 0.19, 0.03));
-        double second = Signals.Rms(a.Mono(start + 0.37, 0.03));
+        double dry = TestSignal.Rms(a.Mono(start + 0.01, 0.03));
+        double first = TestSignal.Rms(a.Mono(start + 0.19, 0.03));
+        double second = TestSignal.Rms(a.Mono(start + 0.37, 0.03));
         Assert.InRange(first / dry, 0.55 * 0.85 * 0.98, 0.55 * 0.85 * 1.02);
         Assert.InRange(second / dry, 0.55 * 0.55 * 0.85 * 0.98, 0.55 * 0.55 * 0.85 * 1.02);
-        Assert.True(Signals.Rms(a.Mono(start + 0.08, 0.09)) < 1e-4, "something sounds between the sound and its echo");
+        Assert.True(TestSignal.Rms(a.Mono(start + 0.08, 0.09)) < 1e-4, "something sounds between the sound and its echo");
     }
 
     [Fact]
@@ -29,7 +29,7 @@ public sealed class AudioFilterTests
         using var a = new AudioHost();
         var echo = a.Object.AddComponent<AudioEchoFilter>();
         echo.delay = 180f;
-        a.Source.clip = Signals.SineClip(1000, 0.05, 48000);
+        a.Source.clip = TestSignal.Clip(1000, 0.05, 48000);
         double start = a.Now;
         a.Source.Play();
         a.StepTo(start + 0.1);
@@ -46,7 +46,7 @@ public sealed class AudioFilterTests
     public void DistortionFlattensALoudSine()
     {
         using var a = new AudioHost();
-        a.Source.clip = Signals.SineClip(440, 1.0, 48000, amplitude: 0.9f);
+        a.Source.clip = TestSignal.Clip(440, 1.0, 48000, amplitude: 0.9f);
         double start = a.Now;
         a.Source.Play();
         a.StepTo(start + 0.3);
@@ -57,9 +57,9 @@ public sealed class AudioFilterTests
         a.StepTo(on + 0.3);
         var dirty = a.Mono(on + 0.05, 0.2);
 
-        Assert.InRange(Signals.Peak(clean) / Signals.Rms(clean), 1.39, 1.43);
+        Assert.InRange(Signals.Peak(clean) / TestSignal.Rms(clean), 1.39, 1.43);
         Assert.True(Signals.Peak(dirty) <= 1.0f);
-        Assert.True(Signals.Peak(dirty) / Signals.Rms(dirty) < 1.15, "the sine is not clipped");
+        Assert.True(Signals.Peak(dirty) / TestSignal.Rms(dirty) < 1.15, "the sine is not clipped");
         Assert.True(Signals.ToneLevel(dirty, 3 * 440, a.Rate) > 0.1, "no odd harmonic from the clipping");
     }
 
@@ -68,8 +68,8 @@ public sealed class AudioFilterTests
     {
         using var a = new AudioHost();
         var other = new GameObject("Other").AddComponent<AudioSource>(s => s.playOnAwake = false);
-        a.Source.clip = Signals.SineClip(440, 2.0, 48000);
-        other.clip = Signals.SineClip(660, 2.0, 48000);
+        a.Source.clip = TestSignal.Clip(440, 2.0, 48000);
+        other.clip = TestSignal.Clip(660, 2.0, 48000);
         double start = a.Now;
         a.Source.Play();
         other.Play();
@@ -87,7 +87,7 @@ public sealed class AudioFilterTests
         Assert.InRange(a.Source.time, 0.49f, 0.51f);
         AudioListener.pause = false;
         a.StepTo(start + 1.0);
-        Assert.True(Signals.Rms(a.Mono(start + 0.85, 0.1)) > 0.3);
+        Assert.True(TestSignal.Rms(a.Mono(start + 0.85, 0.1)) > 0.3);
         Assert.InRange(a.Source.time, 0.69f, 0.71f);
     }
 }

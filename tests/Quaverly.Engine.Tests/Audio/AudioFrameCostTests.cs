@@ -10,7 +10,7 @@ public sealed class AudioFrameCostTests
         using var engine = new GameEngine(new EngineOptions());
         AudioSystem.Attach(engine, new OfflineAudioOutput(48000, keepSeconds: 0));
         engine.LoadFirstScene(0);
-        var clip = Signals.SineClip(440, 0.7, 22050);
+        var clip = TestSignal.Clip(440, 0.7, 22050);
         for (int i = 0; i < 16; i++)
         {
             var go = new GameObject($"voice{i}");

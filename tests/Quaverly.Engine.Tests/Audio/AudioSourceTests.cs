@@ -13,7 +13,7 @@ public sealed class AudioSourceTests
     public void PitchScalesThePlayingTimeAndTheFrequencyTogether(int clipRate, float pitch)
     {
         using var a = new AudioHost();
-        a.Source.clip = Signals.SineClip(440, 1.0, clipRate);
+        a.Source.clip = TestSignal.Clip(440, 1.0, clipRate);
         a.Source.pitch = pitch;
         double start = a.Now;
         a.Source.Play();
@@ -25,9 +25,9 @@ public sealed class AudioSourceTests
         Assert.False(a.Source.isPlaying);
 
         var body = a.Mono(start + 0.05, 1.0 / pitch - 0.1);
-        Assert.InRange(Signals.Frequency(body, a.Rate), 440 * pitch * 0.995, 440 * pitch * 1.005);
-        Assert.InRange(Signals.Rms(body), 0.5 / Math.Sqrt(2) * 0.97, 0.5 / Math.Sqrt(2) * 1.03);
-        Assert.True(Signals.Rms(a.Mono(expectedEnd + 0.002, 0.01)) < 1e-3, "the clip sounds past its end");
+        Assert.InRange(TestSignal.Frequency(body, a.Rate), 440 * pitch * 0.995, 440 * pitch * 1.005);
+        Assert.InRange(TestSignal.Rms(body), 0.5 / Math.Sqrt(2) * 0.97, 0.5 / Math.Sqrt(2) * 1.03);
+        Assert.True(TestSignal.Rms(a.Mono(expectedEnd + 0.002, 0.01)) < 1e-3, "the clip sounds past its end");
     }
 
     [Fact]
@@ -36,7 +36,7 @@ public sealed class AudioSourceTests
         using var a = new AudioHost();
         // 15 kHz at 44.1 kHz played an octave up lands at 30 kHz, above what 48 kHz can carry:
         // it must vanish, not fold back to 18 kHz.
-        a.Source.clip = Signals.SineClip(15000, 0.5, 44100);
+        a.Source.clip = TestSignal.Clip(15000, 0.5, 44100);
         a.Source.pitch = 2f;
         double start = a.Now;
         a.Source.Play();
@@ -50,7 +50,7 @@ public sealed class AudioSourceTests
     public void PitchChangedWhilePlayingSpeedsUpTheRest()
     {
         using var a = new AudioHost();
-        a.Source.clip = Signals.SineClip(440, 1.0, 48000);
+        a.Source.clip = TestSignal.Clip(440, 1.0, 48000);
         double start = a.Now;
         a.Source.Play();
         a.StepTo(start + 0.5);
@@ -65,7 +65,7 @@ public sealed class AudioSourceTests
     public void LoopWrapsTheTimeAndKeepsSounding()
     {
         using var a = new AudioHost();
-        a.Source.clip = Signals.SineClip(440, 0.5, 48000);
+        a.Source.clip = TestSignal.Clip(440, 0.5, 48000);
         a.Source.loop = true;
         double start = a.Now;
         a.Source.Play();
@@ -73,7 +73,7 @@ public sealed class AudioSourceTests
 
         Assert.True(a.Source.isPlaying);
         Assert.InRange(a.Source.time, 0.19f, 0.21f);
-        Assert.True(Signals.Rms(a.Mono(start + 0.9, 0.25)) > 0.3);
+        Assert.True(TestSignal.Rms(a.Mono(start + 0.9, 0.25)) > 0.3);
 
         a.Source.loop = false;
         a.StepTo(start + 1.6);
@@ -84,7 +84,7 @@ public sealed class AudioSourceTests
     public void PlayStartsFromTheTimeSetBeforeAndSeekingMovesAPlayingClip()
     {
         using var a = new AudioHost();
-        a.Source.clip = Signals.SineClip(440, 1.0, 48000);
+        a.Source.clip = TestSignal.Clip(440, 1.0, 48000);
         a.Source.time = 0.75f;
         Assert.Equal(0.75f, a.Source.time, 3);
         double start = a.Now;
@@ -112,12 +112,12 @@ public sealed class AudioSourceTests
     public void OneShotOverAPlayingClipDoesNotReplaceIt()
     {
         using var a = new AudioHost();
-        var music = Signals.SineClip(440, 1.0, 48000);
+        var music = TestSignal.Clip(440, 1.0, 48000);
         a.Source.clip = music;
         double start = a.Now;
         a.Source.Play();
         a.StepTo(start + 0.2);
-        a.Source.PlayOneShot(Signals.SineClip(1000, 0.2, 48000), 0.5f);
+        a.Source.PlayOneShot(TestSignal.Clip(1000, 0.2, 48000), 0.5f);
         double shot = a.Now;
         a.StepTo(start + 1.1);
 
@@ -135,7 +135,7 @@ public sealed class AudioSourceTests
     public void MuteSilencesWhileTheClipRunsOn()
     {
         using var a = new AudioHost();
-        a.Source.clip = Signals.SineClip(440, 1.0, 48000);
+        a.Source.clip = TestSignal.Clip(440, 1.0, 48000);
         double start = a.Now;
         a.Source.mute = true;
         a.Source.Play();
@@ -150,7 +150,7 @@ public sealed class AudioSourceTests
         a.StepTo(start + 1.1);
 
         Assert.True(Signals.Peak(a.Mono(start, unmuted - start)) < 1e-6, "a source muted from its start is heard");
-        Assert.True(Signals.Rms(a.Mono(unmuted + 0.01, muted - unmuted - 0.02)) > 0.3);
+        Assert.True(TestSignal.Rms(a.Mono(unmuted + 0.01, muted - unmuted - 0.02)) > 0.3);
         Assert.True(Signals.Peak(a.Mono(muted + 0.005, 0.3)) < 1e-6);
         Assert.False(a.Source.isPlaying);
 
@@ -168,7 +168,7 @@ public sealed class AudioSourceTests
     public void StopMidClipSilencesAtOnceAndTheNextPlayStartsOver()
     {
         using var a = new AudioHost();
-        a.Source.clip = Signals.SineClip(440, 1.0, 48000);
+        a.Source.clip = TestSignal.Clip(440, 1.0, 48000);
         double start = a.Now;
         a.Source.Play();
         a.StepTo(start + 0.3);
@@ -210,7 +210,7 @@ public sealed class AudioSourceTests
     public void PauseHoldsThePositionAndUnPauseGoesOn()
     {
         using var a = new AudioHost();
-        a.Source.clip = Signals.SineClip(440, 1.0, 48000);
+        a.Source.clip = TestSignal.Clip(440, 1.0, 48000);
         double start = a.Now;
         a.Source.Play();
         a.StepTo(start + 0.2);
@@ -230,12 +230,12 @@ public sealed class AudioSourceTests
     public void VolumeScalesTheLevelAndAFadeEndsInSilence()
     {
         using var a = new AudioHost();
-        a.Source.clip = Signals.SineClip(440, 2.0, 48000);
+        a.Source.clip = TestSignal.Clip(440, 2.0, 48000);
         a.Source.volume = 0.5f;
         double start = a.Now;
         a.Source.Play();
         a.StepTo(start + 0.3);
-        Assert.InRange(Signals.Rms(a.Mono(start + 0.05, 0.2)), 0.25 / Math.Sqrt(2) * 0.97, 0.25 / Math.Sqrt(2) * 1.03);
+        Assert.InRange(TestSignal.Rms(a.Mono(start + 0.05, 0.2)), 0.25 / Math.Sqrt(2) * 0.97, 0.25 / Math.Sqrt(2) * 1.03);
 
         for (int i = 0; i < 30; i++)
         {
@@ -250,7 +250,7 @@ public sealed class AudioSourceTests
     public void PlayOnAwakeStartsWhenEnabledAndDisablingStops()
     {
         using var a = new AudioHost();
-        var clip = Signals.SineClip(440, 1.0, 48000);
+        var clip = TestSignal.Clip(440, 1.0, 48000);
         var go = new GameObject("Auto");
         var source = go.AddComponent<AudioSource>(s => s.clip = clip);
         Assert.True(source.isPlaying);
@@ -268,9 +268,9 @@ public sealed class AudioSourceTests
     {
         using var a = new AudioHost();
         var second = a.Object.AddComponent<AudioSource>(s => s.playOnAwake = false);
-        var doomed = Signals.SineClip(440, 2.0, 48000);
+        var doomed = TestSignal.Clip(440, 2.0, 48000);
         a.Source.clip = doomed;
-        second.clip = Signals.SineClip(1000, 2.0, 48000);
+        second.clip = TestSignal.Clip(1000, 2.0, 48000);
         double start = a.Now;
         a.Source.Play();
         second.Play();

@@ -9,7 +9,7 @@ public sealed class MicrophoneTests
     {
         using var host = new HeadlessHost();
         host.LoadScene(0);
-        host.Microphone.QueueTake(Signals.Sine(440, 1.0, 22050, 0.4f), 22050);
+        host.Microphone.QueueTake(TestSignal.Sine(440, 1.0, 22050, 0.4f), 22050);
 
         Assert.Equal(["Scripted Microphone"], Microphone.devices);
         var clip = Microphone.Start(Microphone.devices[0], false, 3, 44100);
@@ -26,8 +26,8 @@ public sealed class MicrophoneTests
         // The take was at 22.05 kHz: read at 44.1 kHz it keeps its pitch and level.
         var part = new float[8820];
         Assert.True(clip.GetData(part, 11025));
-        Assert.InRange(Signals.Frequency(part, 44100), 438, 442);
-        Assert.InRange(Signals.Rms(part), 0.4 / Math.Sqrt(2) * 0.98, 0.4 / Math.Sqrt(2) * 1.02);
+        Assert.InRange(TestSignal.Frequency(part, 44100), 438, 442);
+        Assert.InRange(TestSignal.Rms(part), 0.4 / Math.Sqrt(2) * 0.98, 0.4 / Math.Sqrt(2) * 1.02);
         host.Step(30);
         var after = new float[8820];
         clip.GetData(after, 46000);
@@ -45,7 +45,7 @@ public sealed class MicrophoneTests
     {
         using var host = new HeadlessHost();
         host.LoadScene(0);
-        host.Microphone.QueueTake(Signals.Sine(300, 3.0, 16000), 16000);
+        host.Microphone.QueueTake(TestSignal.Sine(300, 3.0, 16000), 16000);
         var clip = Microphone.Start(null, false, 1, 16000)!;
         host.StepSeconds(1.5f);
         Assert.False(Microphone.IsRecording(null));
@@ -58,8 +58,8 @@ public sealed class MicrophoneTests
         using var host = new HeadlessHost();
         host.LoadScene(0);
         string wav = Path.Combine(host.DataDirectory, "take.wav");
-        WavFile.Write(wav, Signals.Sine(800, 0.5, 48000, 0.3f), 1, 48000);
-        host.Microphone.QueueTake(Signals.Sine(200, 0.5, 48000, 0.3f), 48000);
+        WavFile.Write(wav, TestSignal.Sine(800, 0.5, 48000, 0.3f), 1, 48000);
+        host.Microphone.QueueTake(TestSignal.Sine(200, 0.5, 48000, 0.3f), 48000);
         host.Microphone.QueueWav(wav);
 
         double[] heard = new double[2];
@@ -69,7 +69,7 @@ public sealed class MicrophoneTests
             host.Step(20);
             var data = new float[Microphone.GetPosition(null)];
             clip.GetData(data, 0);
-            heard[take] = Signals.Frequency(data, 48000);
+            heard[take] = TestSignal.Frequency(data, 48000);
             Microphone.End(null);
         }
         Assert.InRange(heard[0], 198, 202);
@@ -159,7 +159,7 @@ public sealed class MicrophoneTests
         using var host = new HeadlessHost();
         host.LoadScene(0);
         string wav = Path.Combine(host.DataDirectory, "voice.wav");
-        WavFile.Write(wav, Signals.Sine(330, 0.5, 22050, 0.3f), 1, 22050);
+        WavFile.Write(wav, TestSignal.Sine(330, 0.5, 22050, 0.3f), 1, 22050);
         var file = new FileMicrophone(wav);
         MicrophoneSystem.Of(host.Engine).AddDevice(file);
         Assert.True(MicrophoneSystem.Of(host.Engine).Prefer(file.Name));
@@ -171,7 +171,7 @@ public sealed class MicrophoneTests
             host.StepSeconds(0.4f);
             var data = new float[Microphone.GetPosition(null)];
             clip.GetData(data, 0);
-            Assert.InRange(Signals.Frequency(data, 44100), 327, 333);
+            Assert.InRange(TestSignal.Frequency(data, 44100), 327, 333);
             Microphone.End(null);
         }
 

@@ -55,7 +55,7 @@ public sealed class GameHoldTests : IDisposable
         var animator = Primitives.CreateFigure("figure", Color.white, TwoStates()).GetComponent<Animator>()!;
         var source = _probe.gameObject.AddComponent<AudioSource>(s =>
         {
-            s.clip = Signals.SineClip(440, 1.0, 48000, 0.5f);
+            s.clip = TestSignal.Clip(440, 1.0, 48000, 0.5f);
             s.loop = true;
         });
         source.Play();
@@ -173,7 +173,7 @@ public sealed class GameHoldTests : IDisposable
         Load(Ad.MediationInterstitial);
         // One second at 440 Hz before the ad, two at 880 Hz under it, one at 660 Hz after it.
         const int rate = 44100;
-        var take = Signals.Sine(440, 1, rate).Concat(Signals.Sine(880, 2, rate)).Concat(Signals.Sine(660, 1, rate)).ToArray();
+        var take = TestSignal.Sine(440, 1, rate).Concat(TestSignal.Sine(880, 2, rate)).Concat(TestSignal.Sine(660, 1, rate)).ToArray();
         _host.Microphone.QueueTake(take, rate);
         var clip = Microphone.Start(null, false, 4, rate)!;
         _host.StepSeconds(1f);
@@ -191,8 +191,8 @@ public sealed class GameHoldTests : IDisposable
         var second = new float[rate / 2];
         clip.GetData(first, rate / 4);
         clip.GetData(second, rate + rate / 4);
-        Assert.InRange(Signals.Frequency(first, rate), 438, 442);
-        Assert.InRange(Signals.Frequency(second, rate), 657, 663);
+        Assert.InRange(TestSignal.Frequency(first, rate), 438, 442);
+        Assert.InRange(TestSignal.Frequency(second, rate), 657, 663);
     }
 
     private static AnimatorController TwoStates()

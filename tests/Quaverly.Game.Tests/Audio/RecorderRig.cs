@@ -38,12 +38,7 @@ internal sealed class RecorderRig : IDisposable
     public ScriptedMicrophone Mic => Host.Microphone;
 
     /// <summary>A sine of <paramref name="amplitude"/> for <paramref name="seconds"/>, then silence.</summary>
-    public static float[] Tone(double seconds, float amplitude = 0.5f, double hz = 220)
-    {
-        var s = new float[(int)Math.Round(seconds * Rate)];
-        for (int i = 0; i < s.Length; i++) s[i] = amplitude * (float)Math.Sin(2 * Math.PI * hz * i / Rate);
-        return s;
-    }
+    public static float[] Tone(double seconds, float amplitude = 0.5f, double hz = 220) => TestSignal.Sine(hz, seconds, Rate, amplitude);
 
     public void Dispose() => Host.Dispose();
 }

@@ -10,15 +10,7 @@ namespace Quaverly.Game.Tests.Gameplay;
 
 public sealed class MimicRoundManagerTests
 {
-    private static AudioClip Clip(string name, float seconds, float hz = 300f)
-    {
-        int n = (int)(seconds * 22050);
-        var data = new float[n];
-        for (int i = 0; i < n; i++) data[i] = 0.4f * MathF.Sin(2f * MathF.PI * hz * i / 22050f);
-        var clip = AudioClip.Create(name, n, 1, 22050);
-        clip.SetData(data, 0);
-        return clip;
-    }
+    private static AudioClip Clip(string name, float seconds, float hz = 300f) => TestSignal.Clip(hz, seconds, 22050, 0.4f, name);
 
     /// <summary>Short waits, no countdown and a short take, for tests that play many rounds.</summary>
     private static Action<MimicRoundManager> Quick(params AudioClip[] references) => m =>

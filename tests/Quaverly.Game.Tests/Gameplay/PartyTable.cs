@@ -125,15 +125,7 @@ internal sealed class PartyTable : IDisposable
 
     public void Dispose() => Host.Dispose();
 
-    private static AudioClip Tone(string name, float hz, float seconds)
-    {
-        int n = (int)(seconds * 22050);
-        var clip = AudioClip.Create(name, n, 1, 22050);
-        var data = new float[n];
-        for (int i = 0; i < n; i++) data[i] = 0.5f * MathF.Sin(2f * MathF.PI * hz * i / 22050f);
-        clip.SetData(data, 0);
-        return clip;
-    }
+    private static AudioClip Tone(string name, float hz, float seconds) => TestSignal.Clip(hz, seconds, 22050, 0.5f, name);
 
     private void Listen()
     {

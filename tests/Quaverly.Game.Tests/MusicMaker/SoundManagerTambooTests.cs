@@ -41,14 +41,7 @@ public sealed class SoundManagerTambooTests
     private static SoundManagerTamboo.Sound Layer(string name, float hz = 440, bool loop = true, float volume = 1f)
         => new() { name = name, clip = Tone(name, hz, 2), loop = loop, volume = volume };
 
-    private static AudioClip Tone(string name, float hz, float seconds)
-    {
-        var data = new float[(int)(seconds * Rate)];
-        for (int i = 0; i < data.Length; i++) data[i] = 0.5f * MathF.Sin(2f * MathF.PI * hz * i / Rate);
-        var clip = AudioClip.Create(name, data.Length, 1, Rate);
-        clip.SetData(data, 0);
-        return clip;
-    }
+    private static AudioClip Tone(string name, float hz, float seconds) => TestSignal.Clip(hz, seconds, Rate, 0.5f, name);
 
     [Fact]
     public void EachRecordGetsASourceWithItsSettingsAndNothingStartsByItself()

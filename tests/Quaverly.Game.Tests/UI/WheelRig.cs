@@ -95,12 +95,5 @@ internal sealed class WheelRig : IDisposable
     }
 
     public static AudioClip Tone(string name, float hz, float seconds, float amplitude)
-    {
-        int n = (int)(seconds * 22050);
-        var clip = AudioClip.Create(name, n, 1, 22050);
-        var data = new float[n];
-        for (int i = 0; i < n; i++) data[i] = amplitude * MathF.Sin(2f * MathF.PI * hz * i / 22050f);
-        clip.SetData(data, 0);
-        return clip;
-    }
+        => TestSignal.Clip(hz, seconds, 22050, amplitude, name);
 }
