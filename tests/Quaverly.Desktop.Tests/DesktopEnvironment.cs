@@ -137,10 +137,6 @@ public static class DesktopEnvironment
             return WaitFor(() => takes().Count > before, eachLimit) && accept(takes()[^1]);
         }, limit);
 
-    public static string TempDir()
-    {
-        string dir = Path.Combine(Path.GetTempPath(), "quaverly-desktop-" + Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(dir);
-        return dir;
-    }
+    /// <summary>A new data folder for the running test: deleted when it passes, kept and named when it fails.</summary>
+    public static string TempDir() => DataFolders.Create();
 }
