@@ -199,7 +199,7 @@ public sealed class MimicRoundManager : Behaviour
 
         if (!TryPhase(round, RoundPhase.Result) || !TryStatus(round, "Score bana rahe hain...")) yield break;
         var scoring = TakePipeline.Score(Scorer, _currentReference.IsAlive() ? _currentReference : null, take.IsAlive() ? take : null);
-        while (!scoring.IsCompleted) yield return null;
+        yield return TakePipeline.WaitFor(scoring);
         if (!_round.Live(round)) yield break;
 
         var score = TakePipeline.ScoreOf(scoring);

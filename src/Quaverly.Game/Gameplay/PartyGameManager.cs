@@ -352,7 +352,7 @@ public sealed partial class PartyGameManager : Behaviour
 
         // The clips' samples are scored, not the sabotaged playback.
         var scoring = TakePipeline.Score(Scorer, reference, take);
-        while (!scoring.IsCompleted) yield return null;
+        yield return TakePipeline.WaitFor(scoring);
         if (!Live(game)) yield break;
         var score = TakePipeline.ScoreOf(scoring);
 

@@ -87,6 +87,16 @@ internal sealed class TakePipeline(Behaviour? owner = null)
         return Worker.Run(() => ScoreSafely(scorer, referenceSamples, referenceRate, takeSamples, takeRate));
     }
 
+    /// <summary>
+    /// Waits a frame, then until the scoring has finished. Read at once, a scoring the worker finished first would
+    /// go on in the frame that asked for it and a slower one a frame later, so the frame would depend on the load.
+    /// </summary>
+    public static IEnumerator WaitFor(Task<MimicScore> scoring)
+    {
+        do yield return null;
+        while (!scoring.IsCompleted);
+    }
+
     /// <summary>The score of a finished scoring; one that failed is the default (invalid) score.</summary>
     public static MimicScore ScoreOf(Task<MimicScore> scoring) => scoring.Status == TaskStatus.RanToCompletion ? scoring.Result : default;
 
