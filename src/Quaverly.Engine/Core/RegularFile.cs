@@ -39,27 +39,31 @@ internal static class RegularFile
         int fd = Native.Open(path, flags, CreateMode);
         if (fd < 0) throw OpenError(path, Marshal.GetLastPInvokeError());
         var handle = new SafeFileHandle(fd, ownsHandle: true);
+        FileStream? stream = null;
         try
         {
-            if (TypeOf(handle, path) is { Length: > 0 } notRegular) throw new NotRegularFileException(notRegular);
-            return new FileStream(handle, access, bufferSize: 4096, isAsync: false);
+            stream = new FileStream(handle, access, bufferSize: 4096, isAsync: false);
+            // Where statx is missing (an old kernel, a sandbox that forbids it), a pipe still shows by not seeking.
+            string? what = TypeOf(handle) ?? (stream.CanSeek ? "" : "it is not a regular file");
+            if (what.Length > 0) throw new NotRegularFileException(what);
+            return stream;
         }
         catch
         {
-            handle.Dispose();
+            if (stream is not null) stream.Dispose();
+            else handle.Dispose();
             throw;
         }
     }
 
-    /// <summary>Null for a regular file, otherwise what the open entry is.</summary>
-    private static string? TypeOf(SafeFileHandle handle, string path)
+    /// <summary>What the open entry is ("" for a regular file); null when it cannot be examined.</summary>
+    private static string? TypeOf(SafeFileHandle handle)
     {
         bool added = false;
         try
         {
             handle.DangerousAddRef(ref added);
-            return TypeOf((int)handle.DangerousGetHandle(), "", EmptyPath)
-                ?? throw new IOException($"{path} could not be examined: {Marshal.GetLastPInvokeErrorMessage()}");
+            return TypeOf((int)handle.DangerousGetHandle(), "", EmptyPath);
         }
         finally
         {
@@ -74,7 +78,14 @@ internal static class RegularFile
     private static unsafe string? TypeOf(int dirfd, string path, int flags)
     {
         byte* buffer = stackalloc byte[StatxSize];
-        if (Native.Statx(dirfd, path, flags, StatxType, buffer) != 0) return null;
+        try
+        {
+            if (Native.Statx(dirfd, path, flags, StatxType, buffer) != 0) return null;
+        }
+        catch (EntryPointNotFoundException)
+        {
+            return null;
+        }
         return (*(ushort*)(buffer + StatxModeOffset) & TypeMask) switch
         {
             TypeRegular => "",
