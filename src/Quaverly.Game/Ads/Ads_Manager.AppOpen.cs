@@ -8,20 +8,15 @@ public sealed partial class Ads_Manager
 {
     private const double AppOpenSpacingSeconds = 10.0;
 
-    public static bool firstOpen = true;
-    public static bool firstOpen2 = true;
-    public static bool firstOpen3 = true;
-    private static DateTime TimeForAppOpenAds = DateTime.MinValue;
+    private static readonly SharedUnitState AppOpen1Shared = new();
+    private static readonly SharedUnitState AppOpen2Shared = new();
+    private static readonly SharedUnitState AppOpen3Shared = new();
 
-    private IDirectAppOpenAd? appOpenAd;
-    private readonly TimeSpan APPOPEN_TIMEOUT = TimeSpan.FromHours(4);
-    private DateTime appOpenExpireTime;
-    private IDirectAppOpenAd? appOpenAd2;
-    private readonly TimeSpan APPOPEN_TIMEOUT2 = TimeSpan.FromHours(4);
-    private DateTime appOpenExpireTime2;
-    private IDirectAppOpenAd? appOpenAd3;
-    private readonly TimeSpan APPOPEN_TIMEOUT3 = TimeSpan.FromHours(4);
-    private DateTime appOpenExpireTime3;
+    /// <summary>The first-open show is still due; the mediation unit shares the direct network's slot 1 flag.</summary>
+    public static bool firstOpen { get => AppOpen1Shared.FirstOpen; set => AppOpen1Shared.FirstOpen = value; }
+    public static bool firstOpen2 { get => AppOpen2Shared.FirstOpen; set => AppOpen2Shared.FirstOpen = value; }
+    public static bool firstOpen3 { get => AppOpen3Shared.FirstOpen; set => AppOpen3Shared.FirstOpen = value; }
+    private static DateTime TimeForAppOpenAds = DateTime.MinValue;
 
     partial void SetUpMaxAppOpen() => InitializeAppOppen();
     partial void FirstLoadAdmobAppOpen() => LoadAdmobAppOpenAd();
@@ -74,189 +69,36 @@ public sealed partial class Ads_Manager
     /// <summary>An app-open click leaves the skip flag alone.</summary>
     public void OnAppOpenClickedEvent(string adUnitId, MediationAdInfo adInfo) => Log.Info("AppOpen AD is Clicked");
 
-    // ---- Direct network, slot 1 ----
+    // ---- Direct network ----
 
-    /// <summary>No in-flight guard: a request while a load of the slot is under way starts another one.</summary>
-    public void LoadAdmobAppOpenAd()
-    {
-        if (!CanLoadAdmobAppOpen(IsAppOpenAdAvailable, Remote.AdAppopen)) return;
-        Log.Info("ZK >> Admob: AppOpen Ad : LoadRequest");
-        LoadAdmobOpenAd(ADMOB_ID.ADMOB_AppOpen_AD_ID);
-    }
+    private readonly AppOpenSlot _appOpen1 = new(AppOpen1Shared, AppOpenLines.Numbered(""), id: static m => m.ADMOB_ID.ADMOB_AppOpen_AD_ID,
+        wanted: static m => m.Remote.AdAppopen, showOnFirstOpen: static m => m.Remote.FirstAppOpen);
 
-    public void LoadAdmobOpenAd(string ID)
-    {
-        DestroyAppOpenAd();
-        MobileAds.LoadAppOpen(ID, CreateAdRequest(), (ad, error) => OnMainThread(() => OnAdmobAppOpenLoaded(ad, error)));
-    }
+    private readonly AppOpenSlot _appOpen2 = new(AppOpen2Shared, AppOpenLines.Numbered("2"), id: static m => m.ADMOB_ID.ADMOB_AppOpen_AD_ID_2,
+        wanted: static m => m.Remote.AdAppopen2, showOnFirstOpen: static m => m.Remote.FirstAppOpen2);
 
-    public void DestroyAppOpenAd() => DestroyAppOpen(ref appOpenAd);
+    private readonly AppOpenSlot _appOpen3 = new(AppOpen3Shared, AppOpenLines.Numbered("3"), id: static m => m.ADMOB_ID.ADMOB_AppOpen_AD_ID_3,
+        wanted: static m => m.Remote.AdAppopen3, showOnFirstOpen: static m => m.Remote.FirstAppOpen3);
 
-    public bool IsAppOpenAdAvailable => IsUsable(appOpenAd, appOpenExpireTime);
+    public void LoadAdmobAppOpenAd() => _appOpen1.Load(this);
+    public void LoadAdmobAppOpenAd2() => _appOpen2.Load(this);
+    public void LoadAdmobAppOpenAd3() => _appOpen3.Load(this);
 
-    public void ShowAdmobAppOpenAd()
-    {
-        if (!CanShowAdmobAppOpen(Remote.AdAppopen)) return;
-        Log.Info("ZK >> Admob: AppOpen Ad:ShowCall");
-        if (IsAppOpenAdAvailable)
-        {
-            Log.Info("ZK >> Admob: AppOpen Ad:WillDisplay");
-            appOpenAd!.Show();
-            return;
-        }
-        Log.Info("ZK >> Admob: AppOpen Ad: No Ad Loaded");
-        LoadAdmobAppOpenAd();
-    }
+    public void LoadAdmobOpenAd(string ID) => _appOpen1.Request(this, ID);
+    public void LoadAdmobOpenAd2(string ID) => _appOpen2.Request(this, ID);
+    public void LoadAdmobOpenAd3(string ID) => _appOpen3.Request(this, ID);
 
-    private void OnAdmobAppOpenLoaded(IDirectAppOpenAd? ad, DirectAdError? error)
-    {
-        if (error is not null)
-        {
-            Log.Info("ZK >> Admob: AppOpen Ad : failed to load with error: " + error.Message);
-            return;
-        }
-        if (ad is null)
-        {
-            Log.Info("ZK >> Admob: AppOpen Ad : failed to load : ");
-            return;
-        }
-        Log.Info("ZK >> Admob: AppOpen Ad : loaded. Please background the app and return.");
-        Hold(ref appOpenAd, ad);
-        appOpenExpireTime = Clock.Now + APPOPEN_TIMEOUT;
-        RegisterAppOpenEventHandlers(ad, LoadAdmobAppOpenAd,
-            opened: "ZK >> Admob: AppOpen Ad : opened : ",
-            closed: "ZK >> Admob: AppOpen Ad : closed : ",
-            impression: "ZK >> Admob: App open ad recorded an impression : ",
-            clicked: "ZK >> Admob: App open ad recorded a click : ",
-            failed: "ZK >> Admob: App open ad failed to show with error: ",
-            paid: "App open ad received a paid event.");
-        if (!firstOpen) return;
-        firstOpen = false;
-        Log.Info("FirstOpen AppOpen Ad");
-        if (Remote.FirstAppOpen) ShowAdmobAppOpenAd();
-    }
+    public void DestroyAppOpenAd() => _appOpen1.Destroy();
+    public void DestroyAppOpenAd2() => _appOpen2.Destroy();
+    public void DestroyAppOpenAd3() => _appOpen3.Destroy();
 
-    // ---- Direct network, slot 2 ----
+    public bool IsAppOpenAdAvailable => _appOpen1.IsAvailable;
+    public bool IsAppOpenAdAvailable2 => _appOpen2.IsAvailable;
+    public bool IsAppOpenAdAvailable3 => _appOpen3.IsAvailable;
 
-    public void LoadAdmobAppOpenAd2()
-    {
-        if (!CanLoadAdmobAppOpen(IsAppOpenAdAvailable2, Remote.AdAppopen2)) return;
-        Log.Info("ZK >> Admob: AppOpen Ad2 : LoadRequest");
-        LoadAdmobOpenAd2(ADMOB_ID.ADMOB_AppOpen_AD_ID_2);
-    }
-
-    public void LoadAdmobOpenAd2(string ID)
-    {
-        DestroyAppOpenAd2();
-        MobileAds.LoadAppOpen(ID, CreateAdRequest(), (ad, error) => OnMainThread(() => OnAdmobAppOpenLoaded2(ad, error)));
-    }
-
-    public void DestroyAppOpenAd2() => DestroyAppOpen(ref appOpenAd2);
-
-    public bool IsAppOpenAdAvailable2 => IsUsable(appOpenAd2, appOpenExpireTime2);
-
-    public void ShowAdmobAppOpenAd2()
-    {
-        if (!CanShowAdmobAppOpen(Remote.AdAppopen2)) return;
-        Log.Info("ZK >> Admob: AppOpen Ad2:ShowCall");
-        if (IsAppOpenAdAvailable2)
-        {
-            Log.Info("ZK >> Admob: AppOpen Ad2:WillDisplay");
-            appOpenAd2!.Show();
-            return;
-        }
-        Log.Info("ZK >> Admob: AppOpen Ad2: No Ad Loaded");
-        LoadAdmobAppOpenAd2();
-    }
-
-    private void OnAdmobAppOpenLoaded2(IDirectAppOpenAd? ad, DirectAdError? error)
-    {
-        if (error is not null)
-        {
-            Log.Info("ZK >> Admob: AppOpen Ad2 : failed to load with error: " + error.Message);
-            return;
-        }
-        if (ad is null)
-        {
-            Log.Info("ZK >> Admob: AppOpen Ad2 : failed to load : ");
-            return;
-        }
-        Log.Info("ZK >> Admob: AppOpen Ad2 : loaded. Please background the app and return.");
-        Hold(ref appOpenAd2, ad);
-        appOpenExpireTime2 = Clock.Now + APPOPEN_TIMEOUT2;
-        RegisterAppOpenEventHandlers(ad, LoadAdmobAppOpenAd2,
-            opened: "ZK >> Admob: AppOpen Ad2 : opened : ",
-            closed: "ZK >> Admob: AppOpen Ad2 : closed : ",
-            impression: "ZK >> Admob: App open ad2 recorded an impression : ",
-            clicked: "ZK >> Admob: App open ad2 recorded a click : ",
-            failed: "ZK >> Admob: App open ad2 failed to show with error: ",
-            paid: "App open ad2 received a paid event.");
-        if (!firstOpen2) return;
-        firstOpen2 = false;
-        Log.Info("FirstOpen AppOpen Ad2");
-        if (Remote.FirstAppOpen2) ShowAdmobAppOpenAd2();
-    }
-
-    // ---- Direct network, slot 3 ----
-
-    public void LoadAdmobAppOpenAd3()
-    {
-        if (!CanLoadAdmobAppOpen(IsAppOpenAdAvailable3, Remote.AdAppopen3)) return;
-        Log.Info("ZK >> Admob: AppOpen Ad3 : LoadRequest");
-        LoadAdmobOpenAd3(ADMOB_ID.ADMOB_AppOpen_AD_ID_3);
-    }
-
-    public void LoadAdmobOpenAd3(string ID)
-    {
-        DestroyAppOpenAd3();
-        MobileAds.LoadAppOpen(ID, CreateAdRequest(), (ad, error) => OnMainThread(() => OnAdmobAppOpenLoaded3(ad, error)));
-    }
-
-    public void DestroyAppOpenAd3() => DestroyAppOpen(ref appOpenAd3);
-
-    public bool IsAppOpenAdAvailable3 => IsUsable(appOpenAd3, appOpenExpireTime3);
-
-    public void ShowAdmobAppOpenAd3()
-    {
-        if (!CanShowAdmobAppOpen(Remote.AdAppopen3)) return;
-        Log.Info("ZK >> Admob: AppOpen Ad3:ShowCall");
-        if (IsAppOpenAdAvailable3)
-        {
-            Log.Info("ZK >> Admob: AppOpen Ad3:WillDisplay");
-            appOpenAd3!.Show();
-            return;
-        }
-        Log.Info("ZK >> Admob: AppOpen Ad3: No Ad Loaded");
-        LoadAdmobAppOpenAd3();
-    }
-
-    private void OnAdmobAppOpenLoaded3(IDirectAppOpenAd? ad, DirectAdError? error)
-    {
-        if (error is not null)
-        {
-            Log.Info("ZK >> Admob: AppOpen Ad3 : failed to load with error: " + error.Message);
-            return;
-        }
-        if (ad is null)
-        {
-            Log.Info("ZK >> Admob: AppOpen Ad3 : failed to load : ");
-            return;
-        }
-        Log.Info("ZK >> Admob: AppOpen Ad3 : loaded. Please background the app and return.");
-        Hold(ref appOpenAd3, ad);
-        appOpenExpireTime3 = Clock.Now + APPOPEN_TIMEOUT3;
-        RegisterAppOpenEventHandlers(ad, LoadAdmobAppOpenAd3,
-            opened: "ZK >> Admob: AppOpen Ad3 : opened : ",
-            closed: "ZK >> Admob: AppOpen Ad3 : closed : ",
-            impression: "ZK >> Admob: App open ad3 recorded an impression : ",
-            clicked: "ZK >> Admob: App open ad3 recorded a click : ",
-            failed: "ZK >> Admob: App open ad3 failed to show with error: ",
-            paid: "App open ad3 received a paid event.");
-        if (!firstOpen3) return;
-        firstOpen3 = false;
-        Log.Info("FirstOpen AppOpen Ad3");
-        if (Remote.FirstAppOpen3) ShowAdmobAppOpenAd3();
-    }
+    public void ShowAdmobAppOpenAd() => _appOpen1.Show(this);
+    public void ShowAdmobAppOpenAd2() => _appOpen2.Show(this);
+    public void ShowAdmobAppOpenAd3() => _appOpen3.Show(this);
 
     // ---- What the three slots share ----
 
@@ -265,44 +107,6 @@ public sealed partial class Ads_Manager
 
     private bool CanShowAdmobAppOpen(bool availabilityKey)
         => isAdmobInitialized && adsStatus == AdType.Ads && IsOnline && availabilityKey;
-
-    /// <summary>Strictly before the expiry on the local clock: an ad loaded four hours ago or more is not used.</summary>
-    private static bool IsUsable(IDirectAppOpenAd? ad, DateTime expireTime)
-        => ad is not null && ad.CanShowAd() && Clock.Now < expireTime;
-
-    private static void DestroyAppOpen(ref IDirectAppOpenAd? slot)
-    {
-        if (slot is null) return;
-        slot.Destroy();
-        slot = null;
-    }
-
-    /// <summary>
-    /// Two loads of one slot may be in flight; the later completion releases the unused ad it replaces.
-    /// One that has been shown is left alone: it may still be on screen, and its close asks for the next load.
-    /// </summary>
-    private static void Hold(ref IDirectAppOpenAd? slot, IDirectAppOpenAd ad)
-    {
-        if (slot is not null && !ReferenceEquals(slot, ad) && slot.CanShowAd()) slot.Destroy();
-        slot = ad;
-    }
-
-    private void RegisterAppOpenEventHandlers(IDirectAppOpenAd ad, Action reload,
-        string opened, string closed, string impression, string clicked, string failed, string paid)
-    {
-        ad.AdFullScreenContentOpened += () => OnMainThread(() => Log.Info(opened));
-        ad.AdFullScreenContentClosed += () => OnMainThread(() =>
-        {
-            Log.Info(closed);
-            reload();
-        });
-        ad.AdImpressionRecorded += () => OnMainThread(() => Log.Info(impression));
-        // A click on an app-open ad leaves the skip flag alone.
-        ad.AdClicked += () => OnMainThread(() => Log.Info(clicked));
-        // The ad stays in its slot and is offered again while the network still says it can be shown.
-        ad.AdFullScreenContentFailed += error => OnMainThread(() => Log.Info(failed + error.Message));
-        ad.AdPaid += value => OnMainThread(() => LogAdmobPaidEvent(paid, value));
-    }
 
     // ---- Return to the app ----
 
@@ -341,17 +145,17 @@ public sealed partial class Ads_Manager
     // Read by the tests.
     internal IDirectAppOpenAd? AdmobAppOpenAdOf(int slot) => slot switch
     {
-        1 => appOpenAd,
-        2 => appOpenAd2,
-        3 => appOpenAd3,
+        1 => _appOpen1.Ad,
+        2 => _appOpen2.Ad,
+        3 => _appOpen3.Ad,
         _ => throw new ArgumentOutOfRangeException(nameof(slot), slot, "The direct network has app-open slots 1 to 3."),
     };
 
     private static void ResetAppOpenStatics()
     {
-        firstOpen = true;
-        firstOpen2 = true;
-        firstOpen3 = true;
+        AppOpen1Shared.Reset();
+        AppOpen2Shared.Reset();
+        AppOpen3Shared.Reset();
         TimeForAppOpenAds = DateTime.MinValue;
     }
 }

@@ -18,17 +18,8 @@ public sealed partial class Ads_Manager
     private bool isBanner2Showing;
     private bool isMRecShowing;
 
-    public static AdLoadingStatus mediumBannerStatus = AdLoadingStatus.NotLoaded;
-    public static bool isMediumBannerLoaded;
-
-    private static void ResetMediumBannerStatics()
-    {
-        mediumBannerStatus = AdLoadingStatus.NotLoaded;
-        isMediumBannerLoaded = false;
-    }
-    private IDirectBannerView? banner;
-    private IDirectBannerView? banner2;
-    private IDirectBannerView? mediumbanner;
+    public static AdLoadingStatus mediumBannerStatus { get => MediumShared.Status; set => MediumShared.Status = value; }
+    public static bool isMediumBannerLoaded { get => MediumShared.Loaded; set => MediumShared.Loaded = value; }
 
     partial void SetUpMaxSmallBanner() => InitializeSmallBanner();
     partial void SetUpMaxSmallBanner2() => InitializeSmallBanner2();
@@ -71,9 +62,7 @@ public sealed partial class Ads_Manager
     /// <summary>Banner 1's hooks and the one revenue hook of all banner units, then its creation.</summary>
     public void InitializeSmallBanner()
     {
-        MaxSdk.BannerLoaded += (id, info) => OnMainThread(() => OnBannerAdLoadedEvent(id, info));
-        MaxSdk.BannerLoadFailed += (id, error) => OnMainThread(() => OnBannerAdFailedEvent(id, error));
-        MaxSdk.BannerClicked += (id, info) => OnMainThread(() => OnBannerAdClickedEvent(id, info));
+        HookMaxBanner(() => MAX_ID.LovinBanner, showing => isBannerShowing = showing, ShowMaxSmallBanner);
         MaxSdk.BannerRevenuePaid += (id, info) => OnMainThread(() => OnAdRevenuePaidEvent(id, info));
         LoadMaxSmallBanner();
     }
@@ -81,9 +70,7 @@ public sealed partial class Ads_Manager
     /// <summary>Banner 2 shares the banner events; its revenue already reaches banner 1's hook.</summary>
     public void InitializeSmallBanner2()
     {
-        MaxSdk.BannerLoaded += (id, info) => OnMainThread(() => OnBannerAdLoadedEvent2(id, info));
-        MaxSdk.BannerLoadFailed += (id, error) => OnMainThread(() => OnBannerAdFailedEvent2(id, error));
-        MaxSdk.BannerClicked += (id, info) => OnMainThread(() => OnBannerAdClickedEvent2(id, info));
+        HookMaxBanner(() => MAX_ID.LovinBanner2, showing => isBanner2Showing = showing, ShowMaxSmallBanner2);
         LoadMaxSmallBanner2();
     }
 
@@ -198,50 +185,31 @@ public sealed partial class Ads_Manager
         MaxSdk.HideMRec(MAX_ID.LovinMRec);
     }
 
-    // The banner events are shared by every banner unit: each banner's hooks act on their own unit only.
-
-    private void OnBannerAdLoadedEvent(string adUnitId, MediationAdInfo adInfo)
+    /// <summary>
+    /// A banner unit's load, failure and click hooks. The banner events are shared by every banner unit: each
+    /// unit's hooks act on their own unit only.
+    /// </summary>
+    private void HookMaxBanner(Func<string> unit, Action<bool> setShowing, Action show)
     {
-        if (adUnitId != MAX_ID.LovinBanner) return;
-        Log.Info("Banner ad loaded");
-        isBannerShowing = true;
-        if (isShowBanner) ShowMaxSmallBanner();
-    }
-
-    private void OnBannerAdFailedEvent(string adUnitId, MediationErrorInfo errorInfo)
-    {
-        if (adUnitId != MAX_ID.LovinBanner) return;
-        Log.Info("Banner ad failed to load with error code: " + errorInfo.Code);
-        isBannerShowing = false;
-    }
-
-    private void OnBannerAdClickedEvent(string adUnitId, MediationAdInfo adInfo)
-    {
-        if (adUnitId != MAX_ID.LovinBanner) return;
-        Log.Info("Banner ad clicked");
-        OppenApp_Not_Shown = true;
-    }
-
-    private void OnBannerAdLoadedEvent2(string adUnitId, MediationAdInfo adInfo)
-    {
-        if (adUnitId != MAX_ID.LovinBanner2) return;
-        Log.Info("Banner ad loaded");
-        isBanner2Showing = true;
-        if (isShowBanner) ShowMaxSmallBanner2();
-    }
-
-    private void OnBannerAdFailedEvent2(string adUnitId, MediationErrorInfo errorInfo)
-    {
-        if (adUnitId != MAX_ID.LovinBanner2) return;
-        Log.Info("Banner ad failed to load with error code: " + errorInfo.Code);
-        isBanner2Showing = false;
-    }
-
-    private void OnBannerAdClickedEvent2(string adUnitId, MediationAdInfo adInfo)
-    {
-        if (adUnitId != MAX_ID.LovinBanner2) return;
-        Log.Info("Banner ad clicked");
-        OppenApp_Not_Shown = true;
+        MaxSdk.BannerLoaded += (id, info) => OnMainThread(() =>
+        {
+            if (id != unit()) return;
+            Log.Info("Banner ad loaded");
+            setShowing(true);
+            if (isShowBanner) show();
+        });
+        MaxSdk.BannerLoadFailed += (id, error) => OnMainThread(() =>
+        {
+            if (id != unit()) return;
+            Log.Info("Banner ad failed to load with error code: " + error.Code);
+            setShowing(false);
+        });
+        MaxSdk.BannerClicked += (id, info) => OnMainThread(() =>
+        {
+            if (id != unit()) return;
+            Log.Info("Banner ad clicked");
+            OppenApp_Not_Shown = true;
+        });
     }
 
     private void OnMRecAdLoadedEvent(string adUnitId, MediationAdInfo adInfo)
@@ -264,105 +232,67 @@ public sealed partial class Ads_Manager
 
     // ---- Direct network ----
 
+    private static readonly SharedUnitState Banner1Shared = new();
+    private static readonly SharedUnitState Banner2Shared = new();
+    private static readonly SharedUnitState MediumShared = new();
+
+    private static void ResetBannerStatics()
+    {
+        Banner1Shared.Reset();
+        Banner2Shared.Reset();
+        MediumShared.Reset();
+    }
+
+    // The editor offers only the four sizes; anything else gets the standard banner rather than no view.
+    private readonly DirectBannerSlot _banner1 = new(Banner1Shared, BannerLines.Named("smallBanner", "Banner ad received a paid event."),
+        id: static m => m.ADMOB_ID.ADMOB_BANNER_AD_ID, wanted: static m => m.Remote.AdBanner,
+        size: static m => m.bannerSize ?? DirectAdSize.Banner, position: static m => m.AdmobBannerPos, hiddenUntilShown: false);
+
+    /// <summary>Banner 2 exists only beside a non-adaptive banner 1.</summary>
+    private readonly DirectBannerSlot _banner2 = new(Banner2Shared, BannerLines.Named("smallBanner2", "Banner2 ad received a paid event."),
+        id: static m => m.ADMOB_ID.ADMOB_BANNER_AD_ID_2, wanted: static m => m.Remote.AdBanner2 && !m.Remote.AdBannerAdaptive,
+        size: static m => m.banner2Size ?? DirectAdSize.Banner, position: static m => m.AdmobBanner2Pos, hiddenUntilShown: false);
+
+    /// <summary>
+    /// The medium view is always hidden after its build; only <see cref="ShowAdmobMediumBanner"/> displays it.
+    /// It spells some of its lines its own way, and neither reports a refused load nor hides before a show.
+    /// </summary>
+    private readonly DirectBannerSlot _medium = new(MediumShared,
+        BannerLines.Named("mediumBanner", "mediumBanner received a paid event.") with
+        {
+            NoRequest = null,
+            HidePrevious = null,
+            ShowCall = "ZK >> Admob:MediumBanner:ShowCall",
+            WillDisplay = "ZK >> Admob:MediumBanner:WillDisplay",
+            NoAdLoaded = "ZK >> Admob: MediumBanner: No Ad Loaded",
+            Hide = "ZK >> Admob:mediumbanner:Hide",
+            Destroyed = "ZK >> Admob: Medium Banner Ad Destroyed.",
+        },
+        id: static m => m.ADMOB_ID.ADMOB_MEDIUM_BANNER_AD_ID, wanted: static m => m.Remote.AdMrec,
+        size: static _ => DirectAdSize.MediumRectangle, position: static m => m._AdmobMediumBannerPos, hiddenUntilShown: true);
+
     /// <summary>Takes effect at the next show or load; a value above 5 is ignored.</summary>
     public void SetBannerPos(BannerPos Pos) => TranslateBannerPos(Pos, ref AdmobBannerPos);
 
     public void SetBanner2Pos(BannerPos Pos) => TranslateBannerPos(Pos, ref AdmobBanner2Pos);
 
-    public void LoadAdmobSmallBanner()
-    {
-        if (isAdmobInitialized && !isSmallBannerLoaded && smallBannerStatus != AdLoadingStatus.Loading && adsStatus == AdType.Ads)
-        {
-            if (!IsOnline || !Remote.AdBanner) return;
-            Log.Info("ZK >> Admob:smallBanner:LoadRequest");
-            smallBannerStatus = AdLoadingStatus.Loading;
-            LoadAdmobBannerAd(ADMOB_ID.ADMOB_BANNER_AD_ID);
-        }
-        else
-        {
-            Log.Info("ZK >> Admob:smallBanner: No Request Generated");
-        }
-    }
+    public void LoadAdmobSmallBanner() => _banner1.Load(this);
+    public void LoadAdmobSmallBanner2() => _banner2.Load(this);
+    public void LoadAdmobMediumBanner() => _medium.Load(this);
 
-    public void LoadAdmobSmallBanner2()
-    {
-        if (isAdmobInitialized && !isSmallBanner2Loaded && smallBanner2Status != AdLoadingStatus.Loading && adsStatus == AdType.Ads)
-        {
-            if (!IsOnline || !Remote.AdBanner2 || Remote.AdBannerAdaptive) return;
-            Log.Info("ZK >> Admob:smallBanner2:LoadRequest");
-            smallBanner2Status = AdLoadingStatus.Loading;
-            LoadAdmobBanner2Ad(ADMOB_ID.ADMOB_BANNER_AD_ID_2);
-        }
-        else
-        {
-            Log.Info("ZK >> Admob:smallBanner2: No Request Generated");
-        }
-    }
-
-    public void LoadAdmobMediumBanner()
-    {
-        if (!isAdmobInitialized || isMediumBannerLoaded || mediumBannerStatus == AdLoadingStatus.Loading || adsStatus != AdType.Ads) return;
-        if (!IsOnline || !Remote.AdMrec) return;
-        Log.Info("ZK >> Admob:mediumBanner:LoadRequest");
-        mediumBannerStatus = AdLoadingStatus.Loading;
-        LoadMediumBannerAd(ADMOB_ID.ADMOB_MEDIUM_BANNER_AD_ID);
-    }
-
-    public void LoadAdmobBannerAd(string ID)
-    {
-        if (banner is not null) DestroyBannerAd();
-        // The editor offers only the four sizes; anything else gets the standard banner rather than no view.
-        var view = MobileAds.CreateBannerView(ID, bannerSize ?? DirectAdSize.Banner, AdmobBannerPos);
-        banner = view;
-        AttachBannerHooks(view, () => banner, BannerUnit.Banner1);
-        view.LoadAd(CreateAdRequest());
-        if (!isShowBanner) view.Hide();
-    }
-
-    public void LoadAdmobBanner2Ad(string ID)
-    {
-        if (banner2 is not null) DestroyBanner2Ad();
-        var view = MobileAds.CreateBannerView(ID, banner2Size ?? DirectAdSize.Banner, AdmobBanner2Pos);
-        banner2 = view;
-        AttachBannerHooks(view, () => banner2, BannerUnit.Banner2);
-        view.LoadAd(CreateAdRequest());
-        if (!isShowBanner) view.Hide();
-    }
-
-    /// <summary>The medium view is always hidden after its build; only <see cref="ShowAdmobMediumBanner"/> displays it.</summary>
-    public void LoadMediumBannerAd(string ID)
-    {
-        if (mediumbanner is not null) DestroyMediumBannerAd();
-        var view = MobileAds.CreateBannerView(ID, DirectAdSize.MediumRectangle, _AdmobMediumBannerPos);
-        mediumbanner = view;
-        AttachBannerHooks(view, () => mediumbanner, BannerUnit.Medium);
-        view.LoadAd(CreateAdRequest());
-        view.Hide();
-    }
+    public void LoadAdmobBannerAd(string ID) => _banner1.Create(this, ID);
+    public void LoadAdmobBanner2Ad(string ID) => _banner2.Create(this, ID);
+    public void LoadMediumBannerAd(string ID) => _medium.Create(this, ID);
 
     public void ShowAdmobSmallBanner() => ShowAdmobSmallBannerAt(null);
 
     public void ShowAdmobSmallBanner(BannerPos position) => ShowAdmobSmallBannerAt(position);
 
-    /// <summary>An existing view is displayed whether or not it has reported a loaded ad.</summary>
     private void ShowAdmobSmallBannerAt(BannerPos? position)
     {
         if (!isAdmobBannerInitialized || !isAdmobInitialized || adsStatus != AdType.Ads || !IsOnline || !Remote.AdBanner) return;
         if (position is { } p) TranslateBannerPos(p, ref AdmobBannerPos);
-        Log.Info("ZK >> Admob:smallBanner:ShowCall");
-        if (banner is not null)
-        {
-            Log.Info("ZK >> Admob:smallBanner:Hide Previous");
-            banner.Hide();
-            Log.Info("ZK >> Admob:smallBanner:WillDisplay");
-            banner.Show();
-            banner.SetPosition(AdmobBannerPos);
-        }
-        else
-        {
-            Log.Info("ZK >> Admob:smallBanner: No Ad Loaded");
-            LoadAdmobSmallBanner();
-        }
+        _banner1.Show(this);
     }
 
     public void ShowAdmobSmallBanner2() => ShowAdmobSmallBanner2At(null);
@@ -374,20 +304,7 @@ public sealed partial class Ads_Manager
         if (!isAdmobBanner2Initialized || !isAdmobInitialized || adsStatus != AdType.Ads || !IsOnline
             || !Remote.AdBanner2 || Remote.AdBannerAdaptive) return;
         if (position is { } p) TranslateBannerPos(p, ref AdmobBanner2Pos);
-        Log.Info("ZK >> Admob:smallBanner2:ShowCall");
-        if (banner2 is not null)
-        {
-            Log.Info("ZK >> Admob:smallBanner2:Hide Previous");
-            banner2.Hide();
-            Log.Info("ZK >> Admob:smallBanner2:WillDisplay");
-            banner2.Show();
-            banner2.SetPosition(AdmobBanner2Pos);
-        }
-        else
-        {
-            Log.Info("ZK >> Admob:smallBanner2: No Ad Loaded");
-            LoadAdmobSmallBanner2();
-        }
+        _banner2.Show(this);
     }
 
     public void ShowAdmobMediumBanner()
@@ -396,18 +313,7 @@ public sealed partial class Ads_Manager
         try
         {
             if (!IsOnline || !Remote.AdMrec) return;
-            Log.Info("ZK >> Admob:MediumBanner:ShowCall");
-            if (mediumbanner is not null)
-            {
-                Log.Info("ZK >> Admob:MediumBanner:WillDisplay");
-                mediumbanner.Show();
-                mediumbanner.SetPosition(_AdmobMediumBannerPos);
-            }
-            else
-            {
-                Log.Info("ZK >> Admob: MediumBanner: No Ad Loaded");
-                LoadAdmobMediumBanner();
-            }
+            _medium.Show(this);
         }
         catch (Exception ex)
         {
@@ -416,171 +322,24 @@ public sealed partial class Ads_Manager
         }
     }
 
-    public void HideAdmobSmallBanner()
-    {
-        if (banner is null) return;
-        Log.Info("ZK >> Admob:smallBanner:Hide");
-        banner.Hide();
-    }
+    public void HideAdmobSmallBanner() => _banner1.Hide();
+    public void HideAdmobSmallBanner2() => _banner2.Hide();
+    public void HideAdmobMediumBanner() => _medium.Hide();
 
-    public void HideAdmobSmallBanner2()
-    {
-        if (banner2 is null) return;
-        Log.Info("ZK >> Admob:smallBanner2:Hide");
-        banner2.Hide();
-    }
+    public void DestroyBannerAd() => _banner1.Destroy();
+    public void DestroyBanner2Ad() => _banner2.Destroy();
+    public void DestroyMediumBannerAd() => _medium.Destroy();
 
-    public void HideAdmobMediumBanner()
-    {
-        if (mediumbanner is null) return;
-        Log.Info("ZK >> Admob:mediumbanner:Hide");
-        mediumbanner.Hide();
-    }
-
-    public void DestroyBannerAd()
-    {
-        if (banner is null) return;
-        Log.Info("ZK >> Admob:smallBanner : Destroyed");
-        banner.Destroy();
-        banner = null;
-    }
-
-    public void DestroyBanner2Ad()
-    {
-        if (banner2 is null) return;
-        Log.Info("ZK >> Admob:smallBanner2 : Destroyed");
-        banner2.Destroy();
-        banner2 = null;
-    }
-
-    public void DestroyMediumBannerAd()
-    {
-        if (mediumbanner is null) return;
-        Log.Info("ZK >> Admob: Medium Banner Ad Destroyed.");
-        mediumbanner.Destroy();
-        mediumbanner = null;
-    }
-
-    public bool IsBannerAdAvailable => banner is not null;
-    public bool IsBanner2AdAvailable => banner2 is not null;
-    public bool IsMediumBannerAdAvailable => mediumbanner is not null;
+    public bool IsBannerAdAvailable => _banner1.View is not null;
+    public bool IsBanner2AdAvailable => _banner2.View is not null;
+    public bool IsMediumBannerAdAvailable => _medium.View is not null;
 
     public bool IsAdmobSmallBannerReady() => isSmallBannerLoaded;
     public bool IsAdmobSmallBanner2Ready() => isSmallBanner2Loaded;
     public bool IsMediumBannerReady() => isMediumBannerLoaded;
 
-    private enum BannerUnit
-    {
-        Banner1,
-        Banner2,
-        Medium,
-    }
-
-    /// <summary>
-    /// The seven hooks of one direct view. An event that reaches the main thread after its view was
-    /// replaced or destroyed is dropped, so it cannot mark the unit loaded with no view behind it.
-    /// </summary>
-    private void AttachBannerHooks(IDirectBannerView view, Func<IDirectBannerView?> current, BannerUnit unit)
-    {
-        void OnView(Action work) => OnMainThread(() =>
-        {
-            if (ReferenceEquals(current(), view)) work();
-        });
-
-        view.AdLoaded += () => OnView(() => OnAdmobBannerLoaded(unit));
-        view.AdLoadFailed += error => OnView(() => OnAdmobBannerFailed(unit, error));
-        view.AdImpressionRecorded += () => OnView(() => OnAdmobBannerImpression(unit));
-        view.AdClicked += () => OnView(() => Log.Info(unit switch
-        {
-            BannerUnit.Banner1 => "ZK >> Admob:smallBanner : Click.",
-            BannerUnit.Banner2 => "ZK >> Admob:smallBanner2 : Click.",
-            _ => "ZK >> Admob:mediumBanner : Click.",
-        }));
-        view.AdFullScreenContentOpened += () => OnView(() => Log.Info(unit switch
-        {
-            BannerUnit.Banner1 => "ZK >> Admob:smallBanner : Opening.",
-            BannerUnit.Banner2 => "ZK >> Admob:smallBanner2 : Opening.",
-            _ => "ZK >> Admob:mediumBanner : Opening.",
-        }));
-        view.AdFullScreenContentClosed += () => OnView(() => Log.Info(unit switch
-        {
-            BannerUnit.Banner1 => "ZK >> Admob:smallBanner : Closed.",
-            BannerUnit.Banner2 => "ZK >> Admob:smallBanner2 : Closed.",
-            _ => "ZK >> Admob:mediumBanner : Closed.",
-        }));
-        view.AdPaid += value => OnView(() => LogAdmobPaidEvent(unit switch
-        {
-            BannerUnit.Banner1 => "Banner ad received a paid event.",
-            BannerUnit.Banner2 => "Banner2 ad received a paid event.",
-            _ => "mediumBanner received a paid event.",
-        }, value));
-    }
-
-    private static void OnAdmobBannerLoaded(BannerUnit unit)
-    {
-        switch (unit)
-        {
-            case BannerUnit.Banner1:
-                Log.Info("ZK >> Admob:smallBanner:Loaded.");
-                isSmallBannerLoaded = true;
-                smallBannerStatus = AdLoadingStatus.Loaded;
-                break;
-            case BannerUnit.Banner2:
-                Log.Info("ZK >> Admob:smallBanner2:Loaded.");
-                isSmallBanner2Loaded = true;
-                smallBanner2Status = AdLoadingStatus.Loaded;
-                break;
-            default:
-                Log.Info("ZK >> Admob:mediumBanner:Loaded.");
-                isMediumBannerLoaded = true;
-                mediumBannerStatus = AdLoadingStatus.Loaded;
-                break;
-        }
-    }
-
-    private static void OnAdmobBannerFailed(BannerUnit unit, DirectAdError error)
-    {
-        switch (unit)
-        {
-            case BannerUnit.Banner1:
-                Log.Info("ZK >> Admob:smallBanner:NoInventory :: " + error.Message);
-                isSmallBannerLoaded = false;
-                smallBannerStatus = AdLoadingStatus.NoInventory;
-                break;
-            case BannerUnit.Banner2:
-                Log.Info("ZK >> Admob:smallBanner2:NoInventory :: " + error.Message);
-                isSmallBanner2Loaded = false;
-                smallBanner2Status = AdLoadingStatus.NoInventory;
-                break;
-            default:
-                Log.Info("ZK >> Admob:mediumBanner:NoInventory :: " + error.Message);
-                isMediumBannerLoaded = false;
-                mediumBannerStatus = AdLoadingStatus.NoInventory;
-                break;
-        }
-    }
-
-    private static void OnAdmobBannerImpression(BannerUnit unit)
-    {
-        switch (unit)
-        {
-            case BannerUnit.Banner1:
-                Log.Info("ZK >> Admob:smallBanner:Displayed");
-                Log.Info("ZK >> Admob:smallBanner:Displayed recorded an impression");
-                break;
-            case BannerUnit.Banner2:
-                Log.Info("ZK >> Admob:smallBanner2:Displayed");
-                Log.Info("ZK >> Admob:smallBanner2:Displayed recorded an impression");
-                break;
-            default:
-                Log.Info("ZK >> Admob:mediumBanner:Displayed");
-                Log.Info("ZK >> Admob:mediumBanner:Displayed recorded an impression");
-                break;
-        }
-    }
-
     // Read by the tests.
-    internal IDirectBannerView? AdmobBannerView => banner;
-    internal IDirectBannerView? AdmobBanner2View => banner2;
-    internal IDirectBannerView? AdmobMediumBannerView => mediumbanner;
+    internal IDirectBannerView? AdmobBannerView => _banner1.View;
+    internal IDirectBannerView? AdmobBanner2View => _banner2.View;
+    internal IDirectBannerView? AdmobMediumBannerView => _medium.View;
 }

@@ -32,8 +32,8 @@ public sealed partial class Ads_Manager : Behaviour
     public bool isAdmobAppOpen;
 
     public static AdType adsStatus = AdType.NoAds;
-    public static AdLoadingStatus smallBannerStatus = AdLoadingStatus.NotLoaded;
-    public static AdLoadingStatus smallBanner2Status = AdLoadingStatus.NotLoaded;
+    public static AdLoadingStatus smallBannerStatus { get => Banner1Shared.Status; set => Banner1Shared.Status = value; }
+    public static AdLoadingStatus smallBanner2Status { get => Banner2Shared.Status; set => Banner2Shared.Status = value; }
     private DirectAdPosition AdmobBannerPos = DirectAdPosition.Top;
     private DirectAdPosition AdmobBanner2Pos = DirectAdPosition.Top;
     public BannerPos _AdmobBannerPos = BannerPos.Top;
@@ -45,8 +45,8 @@ public sealed partial class Ads_Manager : Behaviour
     private bool isAdmobInitialized;
     private bool isAdmobBannerInitialized;
     private bool isAdmobBanner2Initialized;
-    public static bool isSmallBannerLoaded;
-    public static bool isSmallBanner2Loaded;
+    public static bool isSmallBannerLoaded { get => Banner1Shared.Loaded; set => Banner1Shared.Loaded = value; }
+    public static bool isSmallBanner2Loaded { get => Banner2Shared.Loaded; set => Banner2Shared.Loaded = value; }
 
     static Ads_Manager() => StaticState.Register(ResetStatics);
 
@@ -57,12 +57,8 @@ public sealed partial class Ads_Manager : Behaviour
         OppenApp_Not_Shown = false;
         interReward = false;
         adsStatus = AdType.NoAds;
-        smallBannerStatus = AdLoadingStatus.NotLoaded;
-        smallBanner2Status = AdLoadingStatus.NotLoaded;
-        isSmallBannerLoaded = false;
-        isSmallBanner2Loaded = false;
+        ResetBannerStatics();
         ResetAppOpenStatics();
-        ResetMediumBannerStatics();
         ResetFullScreenStatics();
     }
 
