@@ -11,12 +11,43 @@ public sealed partial class Ads_Manager
 
     private static RewardUserDelegate? NotifyReward;
     private static DateTime TimeForInterAds = DateTime.MinValue;
-    public static AdLoadingStatus iAdStatus = AdLoadingStatus.NotLoaded;
-    public static AdLoadingStatus rAdStatus = AdLoadingStatus.NotLoaded;
+    private static readonly SharedUnitState InterstitialShared = new();
+    private static readonly SharedUnitState RewardedShared = new();
+    public static AdLoadingStatus iAdStatus { get => InterstitialShared.Status; set => InterstitialShared.Status = value; }
+    public static AdLoadingStatus rAdStatus { get => RewardedShared.Status; set => RewardedShared.Status = value; }
     private int interstitialRetryAttempt;
     private int rewardedRetryAttempt;
-    private IDirectInterstitialAd? interstitialAd;
-    private IDirectRewardedAd? rewardedAd;
+
+    private readonly DirectFullScreenSlot<IDirectInterstitialAd> _interstitial = new(InterstitialShared,
+        new FullScreenLines(
+            Destroyed: "ZK >> Admob:Interstitial Ad Destroyed.",
+            LoadFailedWithError: "ZK >> Admob:Interstitial Ad failed to load with error: ",
+            LoadFailed: "ZK >> Admob:Interstitial Ad failed to load.",
+            Loaded: "ZK >> Admob:Interstitial Ad loaded.",
+            Opened: "ZK >> Admob:Interstitial Ad open.",
+            Impression: "ZK >> Admob:Interstitial Ad recorded an impression.",
+            Click: "ZK >> Admob:Interstitial Ad recorded a click.",
+            ShowFailed: "ZK >> Admob:Interstitial Ad failed to show with error: ",
+            Paid: "Interstitial ad received a paid event."),
+        load: static (id, request, done) => MobileAds.LoadInterstitial(id, request, done),
+        closed: static m => m.OnAdmobInterstitialClosed(),
+        impressionEndsLoaded: false);
+
+    /// <summary>A rewarded ad counts as no longer loaded from its impression on, as well as from its opening.</summary>
+    private readonly DirectFullScreenSlot<IDirectRewardedAd> _rewarded = new(RewardedShared,
+        new FullScreenLines(
+            Destroyed: "ZK >> Admob: Rewarded Ad Destroyed.",
+            LoadFailedWithError: "ZK >> Admob: Rewarded Ad failed to load with error: ",
+            LoadFailed: "ZK >> Admob: Rewarded Ad failed to load.",
+            Loaded: "ZK >> Admob: Rewarded Ad loaded.",
+            Opened: "ZK >> Admob: Rewarded Ad opening.",
+            Impression: "ZK >> Admob: Rewarded Ad recorded an impression.",
+            Click: "ZK >> Admob: Rewarded Ad recorded a click.",
+            ShowFailed: "ZK >> Admob: Rewarded Ad failed to show with error: ",
+            Paid: "Rewarded ad received a paid event."),
+        load: static (id, request, done) => MobileAds.LoadRewarded(id, request, done),
+        closed: static m => m.OnAdmobRewardedClosed(),
+        impressionEndsLoaded: true);
 
     private static IClock Clock => GameEngine.Current.Services.Get<IClock>();
 
@@ -70,6 +101,21 @@ public sealed partial class Ads_Manager
 
     /// <summary>Consecutive failures wait 2, 4, 8, ... seconds, never more than 64.</summary>
     private static float RetryDelaySeconds(int attempt) => MathF.Pow(2, Math.Min(MaxRetryExponent, attempt));
+
+    /// <summary>A load ends the run of failures.</summary>
+    private static void OnMaxLoaded(string line, ref int retryAttempt)
+    {
+        Log.Info(line);
+        retryAttempt = 0;
+    }
+
+    /// <summary>Each failure in a row waits longer before <paramref name="load"/> asks again.</summary>
+    private void OnMaxLoadFailed(string line, ref int retryAttempt, string load)
+    {
+        retryAttempt++;
+        Log.Info(line);
+        Invoke(load, RetryDelaySeconds(retryAttempt));
+    }
 
     // ---- Mediation network show requests ----
 
@@ -137,17 +183,10 @@ public sealed partial class Ads_Manager
     // ---- Mediation network hooks ----
 
     private void OnInterstitialLoadedEvent(string adUnitId, MediationAdInfo adInfo)
-    {
-        Log.Info("Interstitial loaded");
-        interstitialRetryAttempt = 0;
-    }
+        => OnMaxLoaded("Interstitial loaded", ref interstitialRetryAttempt);
 
     private void OnInterstitialFailedEvent(string adUnitId, MediationErrorInfo errorInfo)
-    {
-        interstitialRetryAttempt++;
-        Log.Info("Interstitial failed to load with error code: " + errorInfo.Code);
-        Invoke(nameof(LoadMaxInterstitial), RetryDelaySeconds(interstitialRetryAttempt));
-    }
+        => OnMaxLoadFailed("Interstitial failed to load with error code: " + errorInfo.Code, ref interstitialRetryAttempt, nameof(LoadMaxInterstitial));
 
     private void OnInterstitialDisplayFailedEvent(string adUnitId, MediationErrorInfo errorInfo, MediationAdInfo adInfo)
     {
@@ -179,17 +218,10 @@ public sealed partial class Ads_Manager
     }
 
     private void OnRewardedAdLoadedEvent(string adUnitId, MediationAdInfo adInfo)
-    {
-        Log.Info("Rewarded ad loaded");
-        rewardedRetryAttempt = 0;
-    }
+        => OnMaxLoaded("Rewarded ad loaded", ref rewardedRetryAttempt);
 
     private void OnRewardedAdFailedEvent(string adUnitId, MediationErrorInfo errorInfo)
-    {
-        rewardedRetryAttempt++;
-        Log.Info("Rewarded ad failed to load with error code: " + errorInfo.Code);
-        Invoke(nameof(LoadRewardedVideo), RetryDelaySeconds(rewardedRetryAttempt));
-    }
+        => OnMaxLoadFailed("Rewarded ad failed to load with error code: " + errorInfo.Code, ref rewardedRetryAttempt, nameof(LoadRewardedVideo));
 
     private void OnRewardedAdFailedToDisplayEvent(string adUnitId, MediationErrorInfo errorInfo, MediationAdInfo adInfo)
     {
@@ -238,78 +270,16 @@ public sealed partial class Ads_Manager
         rAdStatus = AdLoadingStatus.Loading;
     }
 
-    public void LoadInterAd(string id)
-    {
-        if (interstitialAd is not null) DestroyInterstitialAd();
-        MobileAds.LoadInterstitial(id, CreateAdRequest(), (ad, error) => OnMainThread(() => OnAdmobInterstitialLoaded(ad, error)));
-    }
+    public void LoadInterAd(string id) => _interstitial.Request(this, id);
+    public void LoadRewardedAd(string id) => _rewarded.Request(this, id);
 
-    public void LoadRewardedAd(string id)
-    {
-        if (rewardedAd is not null) DestroyRewardedlAd();
-        MobileAds.LoadRewarded(id, CreateAdRequest(), (ad, error) => OnMainThread(() => OnAdmobRewardedLoaded(ad, error)));
-    }
+    public void DestroyInterstitialAd() => _interstitial.Destroy();
+    public void DestroyRewardedlAd() => _rewarded.Destroy();
 
-    public void DestroyInterstitialAd()
-    {
-        if (interstitialAd is null) return;
-        Log.Info("ZK >> Admob:Interstitial Ad Destroyed.");
-        interstitialAd.Destroy();
-        interstitialAd = null;
-    }
-
-    public void DestroyRewardedlAd()
-    {
-        if (rewardedAd is null) return;
-        Log.Info("ZK >> Admob: Rewarded Ad Destroyed.");
-        rewardedAd.Destroy();
-        rewardedAd = null;
-    }
-
-    public bool IsInterstitialAdAvailable => interstitialAd is not null && interstitialAd.CanShowAd();
+    public bool IsInterstitialAdAvailable => _interstitial.IsAvailable;
     public bool IsInterstitialAdReady() => IsInterstitialAdAvailable;
-    public bool IsRewardedAdAvailable => rewardedAd is not null && rewardedAd.CanShowAd();
+    public bool IsRewardedAdAvailable => _rewarded.IsAvailable;
     public bool IsRewardedAdReady() => IsRewardedAdAvailable;
-
-    private void OnAdmobInterstitialLoaded(IDirectInterstitialAd? ad, DirectAdError? error)
-    {
-        if (error is not null)
-        {
-            iAdStatus = AdLoadingStatus.NoInventory;
-            Log.Info("ZK >> Admob:Interstitial Ad failed to load with error: " + error.Message);
-            return;
-        }
-        if (ad is null)
-        {
-            iAdStatus = AdLoadingStatus.NoInventory;
-            Log.Info("ZK >> Admob:Interstitial Ad failed to load.");
-            return;
-        }
-        iAdStatus = AdLoadingStatus.Loaded;
-        Log.Info("ZK >> Admob:Interstitial Ad loaded.");
-        interstitialAd = ad;
-        RegisterInterstitialEventHandlers(ad);
-    }
-
-    private void OnAdmobRewardedLoaded(IDirectRewardedAd? ad, DirectAdError? error)
-    {
-        if (error is not null)
-        {
-            rAdStatus = AdLoadingStatus.NoInventory;
-            Log.Info("ZK >> Admob: Rewarded Ad failed to load with error: " + error.Message);
-            return;
-        }
-        if (ad is null)
-        {
-            rAdStatus = AdLoadingStatus.NoInventory;
-            Log.Info("ZK >> Admob: Rewarded Ad failed to load.");
-            return;
-        }
-        rAdStatus = AdLoadingStatus.Loaded;
-        Log.Info("ZK >> Admob: Rewarded Ad loaded.");
-        rewardedAd = ad;
-        RegisterRewardedEventHandlers(ad);
-    }
 
     // ---- Direct network show requests ----
 
@@ -324,11 +294,11 @@ public sealed partial class Ads_Manager
             return;
         }
         Log.Info("ZK >> Admob:iad:ShowCall");
-        if (interstitialAd is not null && interstitialAd.CanShowAd())
+        if (_interstitial.Ad is { } ad && ad.CanShowAd())
         {
             OppenApp_Not_Shown = true;
             Log.Info("ZK >> Admob:iad:WillDisplay");
-            interstitialAd.Show();
+            ad.Show();
             return;
         }
         Log.Info("ZK >> Admob:Interstitial Ad No Inventory.");
@@ -348,11 +318,11 @@ public sealed partial class Ads_Manager
         }
         Log.Info("ZK >> Admob:rad:ShowCall");
         NotifyReward = callback;
-        if (rewardedAd is not null && rewardedAd.CanShowAd())
+        if (_rewarded.Ad is { } ad && ad.CanShowAd())
         {
             Log.Info("ZK >> Admob: Rewarded Ad WillDisplay.");
             OppenApp_Not_Shown = true;
-            rewardedAd.Show(reward => OnMainThread(OnAdmobUserEarnedReward));
+            ad.Show(reward => OnMainThread(OnAdmobUserEarnedReward));
             return;
         }
         Log.Info("ZK >> Admob: Rewarded Ad No Inventory.");
@@ -367,47 +337,7 @@ public sealed partial class Ads_Manager
         NotifyReward?.Invoke();
     }
 
-    // ---- Direct network hooks, registered on each loaded ad ----
-
-    private void RegisterInterstitialEventHandlers(IDirectInterstitialAd ad)
-    {
-        ad.AdFullScreenContentOpened += () => OnMainThread(() =>
-        {
-            iAdStatus = AdLoadingStatus.NotLoaded;
-            Log.Info("ZK >> Admob:Interstitial Ad open.");
-        });
-        ad.AdFullScreenContentClosed += () => OnMainThread(OnAdmobInterstitialClosed);
-        ad.AdImpressionRecorded += () => OnMainThread(() => Log.Info("ZK >> Admob:Interstitial Ad recorded an impression."));
-        ad.AdClicked += () => OnMainThread(() =>
-        {
-            Log.Info("ZK >> Admob:Interstitial Ad recorded a click.");
-            OppenApp_Not_Shown = true;
-        });
-        ad.AdFullScreenContentFailed += error => OnMainThread(() => Log.Info("ZK >> Admob:Interstitial Ad failed to show with error: " + error.Message));
-        ad.AdPaid += value => OnMainThread(() => LogAdmobPaidEvent("Interstitial ad received a paid event.", value));
-    }
-
-    private void RegisterRewardedEventHandlers(IDirectRewardedAd ad)
-    {
-        ad.AdFullScreenContentOpened += () => OnMainThread(() =>
-        {
-            rAdStatus = AdLoadingStatus.NotLoaded;
-            Log.Info("ZK >> Admob: Rewarded Ad opening.");
-        });
-        ad.AdFullScreenContentClosed += () => OnMainThread(OnAdmobRewardedClosed);
-        ad.AdImpressionRecorded += () => OnMainThread(() =>
-        {
-            rAdStatus = AdLoadingStatus.NotLoaded;
-            Log.Info("ZK >> Admob: Rewarded Ad recorded an impression.");
-        });
-        ad.AdClicked += () => OnMainThread(() =>
-        {
-            Log.Info("ZK >> Admob: Rewarded Ad recorded a click.");
-            OppenApp_Not_Shown = true;
-        });
-        ad.AdFullScreenContentFailed += error => OnMainThread(() => Log.Info("ZK >> Admob: Rewarded Ad failed to show with error: " + error.Message));
-        ad.AdPaid += value => OnMainThread(() => LogAdmobPaidEvent("Rewarded ad received a paid event.", value));
-    }
+    // ---- Direct network closes ----
 
     private void OnAdmobInterstitialClosed()
     {
@@ -495,7 +425,7 @@ public sealed partial class Ads_Manager
     {
         NotifyReward = null;
         TimeForInterAds = DateTime.MinValue;
-        iAdStatus = AdLoadingStatus.NotLoaded;
-        rAdStatus = AdLoadingStatus.NotLoaded;
+        InterstitialShared.Reset();
+        RewardedShared.Reset();
     }
 }
