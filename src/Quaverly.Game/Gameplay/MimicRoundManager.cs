@@ -166,11 +166,7 @@ public sealed class MimicRoundManager : Behaviour
         yield return _gapWait;
 
         if (!TryPhase(round, RoundPhase.Countdown) || !TryStatus(round, "Tayyar ho jayein - sirf ek mauqa milega")) yield break;
-        for (int i = countdownSteps; i >= 1; i--)
-        {
-            if (!TryBig(round, i.ToString(CultureInfo.CurrentCulture))) yield break;
-            yield return _countdownWait;
-        }
+        yield return TakePipeline.Countdown(round, countdownSteps, _countdownWait, TryBig);
 
         if (!TryPhase(round, RoundPhase.Recording) || !TryBig(round, "BOLO!") || !TryStatus(round, "Recording...")) yield break;
         var mic = recorder;

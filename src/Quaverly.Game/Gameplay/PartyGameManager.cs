@@ -316,11 +316,7 @@ public sealed partial class PartyGameManager : Behaviour
         if (!reference.IsAlive()) yield break;
 
         if (!TryPhase(game, Phase.Countdown) || !TryStatus(game, "You Only Got One Chance")) yield break;
-        for (int k = countdownSteps; k >= 1; k--)
-        {
-            if (!TryBig(game, k.ToString(CultureInfo.CurrentCulture))) yield break;
-            yield return _countdownWait;
-        }
+        yield return TakePipeline.Countdown(game, countdownSteps, _countdownWait, TryBig);
 
         if (!TryPhase(game, Phase.Recording) || !TryBig(game, "Speak!") || !TryStatus(game, "Recording...")) yield break;
         var voice = recorder;

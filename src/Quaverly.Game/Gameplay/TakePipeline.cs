@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Globalization;
 using Quaverly.Audio;
 using Quaverly.Engine;
 
@@ -59,6 +60,19 @@ internal sealed class TakePipeline(Behaviour? owner = null)
         if (!Live(run)) return false;
         handler?.Invoke(arg1, arg2, arg3);
         return Live(run);
+    }
+
+    /// <summary>
+    /// Shows <paramref name="steps"/> down to 1 in the big text, one wait each. It ends early once
+    /// <paramref name="tryBig"/> finds the run stale; the routine's next guarded step then stops it.
+    /// </summary>
+    public static IEnumerator Countdown(int run, int steps, WaitForSeconds? wait, Func<int, string, bool> tryBig)
+    {
+        for (int k = steps; k >= 1; k--)
+        {
+            if (!tryBig(run, k.ToString(CultureInfo.CurrentCulture))) yield break;
+            yield return wait;
+        }
     }
 
     /// <summary>Records for <paramref name="seconds"/> and waits for the take; a recorder that never starts gives none.</summary>
