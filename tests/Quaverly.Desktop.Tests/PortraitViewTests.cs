@@ -43,10 +43,12 @@ public sealed class PortraitViewTests
         foreach (var (x, y) in bars) Assert.Equal(((byte)0, (byte)0, (byte)0), boxed.Pixel(x, y));
     }
 
-    [DesktopFact]
-    public void PressesOnThePillarBoxedMenuLandOnItsButtons()
+    [DesktopTheory]
+    [InlineData(1920, 1080)]
+    [InlineData(540, 1200)]
+    public void PressesOnTheBoxedMenuLandOnItsButtons(int width, int height)
     {
-        using var game = new GameSession($"--scene {MainMenuScene.Name}", 1920, 1080);
+        using var game = new GameSession($"--scene {MainMenuScene.Name}", width, height);
         Assert.True(game.WaitForLog($"Scene '{MainMenuScene.Name}' loaded", TimeSpan.FromSeconds(60)), "The menu never loaded.");
         Assert.True(game.WaitForWindow(TimeSpan.FromSeconds(30)), "The game's window was not found.");
         var partyFace = MainMenuScene.PartyGameButtonAnchor + new Vector2(-0.2f, -0.035f);
@@ -60,6 +62,31 @@ public sealed class PortraitViewTests
         game.Press(game.ToWindow(yes));
         Assert.True(game.WaitForExit(TimeSpan.FromSeconds(20)), "YES did not close the game.");
         Assert.Equal(0, game.ExitCode);
+    }
+
+    [DesktopTheory]
+    [InlineData(960, 540)]
+    [InlineData(540, 1200)]
+    public void APressOnABlackBarReachesNoControlNotEvenOneAtTheScreensEdge(int width, int height)
+    {
+        using var game = new GameSession($"--scene {UiFixtureScene.Name}", width, height);
+        Assert.True(game.WaitForLog(UiFixtureScene.ReadyLine, TimeSpan.FromSeconds(60)), "The fixture scene never started.");
+        Assert.True(game.WaitForWindow(TimeSpan.FromSeconds(30)), "The game's window was not found.");
+        var view = game.View;
+        var strip = game.ToWindow(new Vector2(UiFixtureScene.EdgeStripWidth / 2f / UiFixtureScene.ReferenceResolution.X, 0.5f));
+
+        // Beside the strip that runs down the screen's left edge, or above and below it.
+        (int X, int Y)[] bars = view.X > 0
+            ? [(view.X / 2, height / 2)]
+            : [((int)strip.X, view.Y / 2), ((int)strip.X, height - view.Y / 2)];
+        foreach (var bar in bars) game.Press(bar);
+        // Presses are taken in order: once the button has its click, the bars' presses have been handled.
+        game.Press(game.ToWindow(UiFixtureScene.ButtonAnchor));
+        Assert.True(game.WaitForLog(UiFixtureScene.ClickedLine, TimeSpan.FromSeconds(10)), "The press on the button did not reach it: " + game.LogText());
+        Assert.False(game.LogHas(UiFixtureScene.EdgeClickedLine), "A press on a black bar reached the strip at the screen's edge.");
+
+        game.Press(strip);
+        Assert.True(game.WaitForLog(UiFixtureScene.EdgeClickedLine, TimeSpan.FromSeconds(10)), "The press on the strip did not reach it.");
     }
 
     /// <summary>The mean colour of one cell of a grid laid over the box (window pixels, y down).</summary>

@@ -7,14 +7,15 @@ namespace Quaverly.Content;
 
 /// <summary>
 /// A small screen for checking the UI drawing and input: a red button in the upper half that logs each click,
-/// a sprite (yellow over blue) turned a quarter counter-clockwise below the middle, and a title label at the top,
-/// on a 1080 × 1920 reference canvas.
+/// a sprite (yellow over blue) turned a quarter counter-clockwise below the middle, a title label at the top and
+/// a strip along the whole left edge that logs its clicks too, on a 1080 × 1920 reference canvas.
 /// </summary>
 public static class UiFixtureScene
 {
     public const string Name = "UiFixture";
     public const string ReadyLine = "UiFixture: ready";
     public const string ClickedLine = "UiFixture: button clicked";
+    public const string EdgeClickedLine = "UiFixture: edge strip clicked";
     public const string Title = "Quaverly UI";
 
     public static readonly Vector2 ReferenceResolution = new(1080f, 1920f);
@@ -28,6 +29,10 @@ public static class UiFixtureScene
     public static readonly Color SpriteBottomColor = new(0.1f, 0.3f, 0.9f);
     public static readonly Vector2 TitleAnchor = new(0.5f, 0.9f);
     public static readonly Vector2 TitleSize = new(900f, 150f);
+
+    /// <summary>Reference pixels of the edge strip that show, from the screen's left edge in.</summary>
+    public const float EdgeStripWidth = 60f;
+    public static readonly Color EdgeStripColor = new(0.3f, 0.3f, 0.35f);
 
     public static void Build()
     {
@@ -65,6 +70,12 @@ public static class UiFixtureScene
             t.alignment = TextAnchor.MiddleCenter;
             t.raycastTarget = false;
         });
+
+        // Centred on the left edge, so only its inner half shows: a control that touches the screen's edge.
+        var edgeRect = UIFactory.NewRect("EdgeStrip", canvas, new Vector2(0f, 0.5f), new Vector2(2f * EdgeStripWidth, ReferenceResolution.Y));
+        var edgeImage = edgeRect.gameObject.AddComponent<Image>(i => i.color = EdgeStripColor);
+        var edge = edgeRect.gameObject.AddComponent<Button>(b => b.targetGraphic = edgeImage);
+        edge.onClick.AddListener(static () => Log.Info(EdgeClickedLine));
 
         var spriteRect = UIFactory.NewRect("Sprite", canvas, SpriteAnchor, SpriteSize);
         spriteRect.localEulerAngles = new Vector3(0f, 0f, SpriteDegrees);
