@@ -19,8 +19,8 @@ internal static class FigureDrawing
     private static readonly Vector3 BodyCentre = new(0f, 0.42f, 0f);
     private static readonly Vector3 BodyRadii = new(0.4f, 0.42f, 0.36f);
 
-    private static readonly EngineColor Ink = new(0.13f, 0.09f, 0.2f);
-    private static readonly EngineColor MouthColor = new(0.45f, 0.08f, 0.16f);
+    internal static readonly EngineColor Ink = new(0.13f, 0.09f, 0.2f);
+    internal static readonly EngineColor MouthColor = new(0.45f, 0.08f, 0.16f);
     private static readonly EngineColor Tongue = new(1f, 0.45f, 0.52f);
     private static readonly EngineColor Cheek = new(1f, 0.6f, 0.68f);
 
