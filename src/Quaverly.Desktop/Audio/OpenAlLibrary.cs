@@ -59,21 +59,24 @@ internal sealed unsafe class OpenAlLibrary
     /// <summary>
     /// OpenAL Soft's default device buffer (about 60 ms on PulseAudio) lets the server ask for more than our
     /// whole queue in one go after a late wake-up, which drains the streaming source; two 10 ms periods keep
-    /// each such read inside the queue. The settings go in through ALSOFT_CONF unless the player set it.
+    /// each such read inside the queue. The settings ship beside the game (Config/openal.conf), so nothing is
+    /// written for them, and go in through ALSOFT_CONF unless the player set it.
     /// </summary>
     private static void ConfigureDeviceBuffer()
     {
         if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable("ALSOFT_CONF"))) return;
+        string path = Path.Combine(AppContext.BaseDirectory, "Config", "openal.conf");
+        if (!File.Exists(path))
+        {
+            Console.Error.WriteLine($"OpenAL keeps its default buffer: {path} is missing.");
+            return;
+        }
         try
         {
-            string path = Path.Combine(Path.GetTempPath(), "quaverly-openal.conf");
-            string staging = path + "." + Environment.ProcessId;
-            File.WriteAllText(staging, "[general]\nperiod_size = 480\nperiods = 2\n");
-            File.Move(staging, path, overwrite: true);
             if (OperatingSystem.IsWindows()) Environment.SetEnvironmentVariable("ALSOFT_CONF", path);
             else SetEnv("ALSOFT_CONF", path, 1);
         }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or DllNotFoundException or EntryPointNotFoundException)
+        catch (Exception ex) when (ex is DllNotFoundException or EntryPointNotFoundException)
         {
             Console.Error.WriteLine($"OpenAL keeps its default buffer: {ex.Message}");
         }
