@@ -45,7 +45,7 @@ public sealed class PortraitViewTests
 
     [DesktopTheory]
     [InlineData(1920, 1080)]
-    [InlineData(540, 1200)]
+    [InlineData(400, 1000)]
     public void PressesOnTheBoxedMenuLandOnItsButtons(int width, int height)
     {
         using var game = new GameSession($"--scene {MainMenuScene.Name}", width, height);
@@ -66,7 +66,7 @@ public sealed class PortraitViewTests
 
     [DesktopTheory]
     [InlineData(960, 540)]
-    [InlineData(540, 1200)]
+    [InlineData(400, 1000)]
     public void APressOnABlackBarReachesNoControlNotEvenOneAtTheScreensEdge(int width, int height)
     {
         using var game = new GameSession($"--scene {UiFixtureScene.Name}", width, height);
