@@ -1,20 +1,38 @@
+using System.Text.RegularExpressions;
+using Quaverly.Content;
+
 namespace Quaverly.Desktop.Tests;
 
-public sealed class CloseSignalTests
+public sealed partial class CloseSignalTests
 {
+    // OpenAL Soft's own account, at its most detailed level, of each device it opens and frees.
+    private static readonly Dictionary<string, string> OpenAlTrace = new() { ["ALSOFT_LOGLEVEL"] = "3" };
+
+    [GeneratedRegex(@"\[ALSOFT\] \(II\) Created (?:capture )?device (0x[0-9a-f]+)")]
+    private static partial Regex Created();
+
+    [GeneratedRegex(@"\[ALSOFT\] \(II\) Freeing device (0x[0-9a-f]+)")]
+    private static partial Regex Freed();
+
     [DesktopTheory]
     [InlineData("TERM")]
     [InlineData("INT")]
-    public void ASignalClosesTheGameAsTheCloseButtonDoes(string signal)
+    public void ASignalClosesTheGameAsTheCloseButtonDoesReleasingItsSoundDevices(string signal)
     {
-        using var game = new GameSession("--scene MainMenu", 320, 480);
+        // The recorder screen keeps the microphone open beside the speakers.
+        using var game = new GameSession($"--scene {RecorderTestScene.Name}", 320, 480, environment: OpenAlTrace);
         Assert.True(game.WaitForWindow(TimeSpan.FromSeconds(30)), game.Output);
-        Assert.True(game.WaitForLog("Scene 'MainMenu' loaded", TimeSpan.FromSeconds(30)), game.LogText());
+        Assert.True(game.WaitForLog(RecorderTestScene.ReadyLine, TimeSpan.FromSeconds(30)), game.LogText());
+        Assert.True(game.WaitForOutput("Created capture device", TimeSpan.FromSeconds(30)), "The microphone was never opened: " + game.Output);
 
         game.Signal(signal);
 
         Assert.True(game.WaitForExit(TimeSpan.FromSeconds(20)), game.Output);
         Assert.True(game.ExitCode == 0, $"exit code {game.ExitCode}\n{game.Output}");
         Assert.True(game.LogHas($"SIG{signal}: the game closes."), game.LogText());
+        var created = Created().Matches(game.Output).Select(m => m.Groups[1].Value).Order().ToList();
+        var freed = Freed().Matches(game.Output).Select(m => m.Groups[1].Value).Order().ToList();
+        Assert.True(created.Count >= 2, "The speakers and the microphone were not both opened: " + game.Output);
+        Assert.True(created.SequenceEqual(freed), $"Devices opened: {string.Join(", ", created)}; freed before the exit: {string.Join(", ", freed)}.");
     }
 }
