@@ -80,10 +80,39 @@ public sealed partial class RecorderTestSceneTests
         Assert.DoesNotContain("[ALSOFT]", game.Output);
     }
 
-    /// <summary>The scene in its window, after short takes until one holds frames (the capture stream flows).</summary>
-    private static GameSession StartWithFramesFlowing(string dir, (int X, int Y) record)
+    [DesktopFact]
+    public void AMicrophonePulledMidTakeIsTriedAgainUntilItIsBackAndALaterTakeHoldsItsTone()
     {
-        var game = new GameSession($"--scene {RecorderTestScene.Name}", Width, Height, dir);
+        string dir = DesktopEnvironment.TempDir();
+        string wav = Path.Combine(dir, "voice.wav");
+        WavFile.Write(wav, TestSignal.Sine(ToneHz, 60, ToneRate, 0.5f), 1, ToneRate);
+        var record = Window(0.5f, 0.68f);
+
+        using var mic = new PluggableMicrophone();
+        using var game = StartWithFramesFlowing(dir, record, $" --mic \"{mic.Name}\"", mic.Environment);
+        int started = game.LogCount(RecorderTestScene.StartedLine);
+        int before = Takes(game).Count;
+        game.Press(record);
+        Assert.True(DesktopEnvironment.WaitFor(() => game.LogCount(RecorderTestScene.StartedLine) > started, TimeSpan.FromSeconds(10)), "The record press started nothing.");
+
+        mic.Pull();
+        Assert.True(game.WaitForLog("cannot be opened again yet", TimeSpan.FromSeconds(10)), "The pulled microphone went unnoticed: " + game.LogText());
+        mic.PlugIn();
+        using var feed = mic.Feed(wav);
+        // Nothing asks for it in the meantime: the game tries the device again by itself while the take runs on.
+        Assert.True(game.WaitForLog($"Microphone '{mic.Name}' is open again.", TimeSpan.FromSeconds(3 * Audio.OpenAlCaptureDevice.RetrySeconds)),
+            "The microphone plugged back in was not opened again: " + game.LogText());
+        game.Press(record);
+        Assert.True(DesktopEnvironment.WaitFor(() => Takes(game).Count > before, TimeSpan.FromSeconds(10)), "No take after the stop press: " + game.LogText());
+
+        Assert.True(DesktopEnvironment.RecordUntil(() => Peaks(game), () => game.PressTwice(record, 1.5, record), peak => peak >= 0.2,
+            TimeSpan.FromSeconds(10), TimeSpan.FromSeconds(40)), "No take after the microphone came back held the fed tone: " + game.LogText());
+    }
+
+    /// <summary>The scene in its window, after short takes until one holds frames (the capture stream flows).</summary>
+    private static GameSession StartWithFramesFlowing(string dir, (int X, int Y) record, string moreArgs = "", IReadOnlyDictionary<string, string>? environment = null)
+    {
+        var game = new GameSession($"--scene {RecorderTestScene.Name}{moreArgs}", Width, Height, dir, environment);
         try
         {
             Assert.True(game.WaitForLog(RecorderTestScene.ReadyLine, TimeSpan.FromSeconds(60)), "The scene never started.");
