@@ -1,3 +1,4 @@
+using System.Globalization;
 using Quaverly.Engine;
 using Quaverly.Engine.Services;
 
@@ -40,12 +41,15 @@ public sealed record DesktopOptions
         return Path.Combine(baseDir, "quaverly");
     }
 
-    /// <summary>Parses "540x960"; null when the text is not two positive whole numbers.</summary>
+    /// <summary>Parses "540x960"; null when the text is not two positive whole numbers written in digits alone (no sign, no spaces).</summary>
     public static (int Width, int Height)? ParseWindowSize(string text)
     {
         var parts = text.Split('x', 'X');
-        if (parts.Length == 2 && int.TryParse(parts[0], out int w) && int.TryParse(parts[1], out int h) && w > 0 && h > 0 && w <= 16384 && h <= 16384)
+        if (parts.Length == 2 && TryParseDigits(parts[0], out int w) && TryParseDigits(parts[1], out int h) && w > 0 && h > 0 && w <= 16384 && h <= 16384)
             return (w, h);
         return null;
     }
+
+    private static bool TryParseDigits(string text, out int value)
+        => int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out value);
 }

@@ -22,6 +22,22 @@ public sealed class CommandLineTests
     }
 
     [Theory]
+    [InlineData("+540x960")]
+    [InlineData(" 540x960")]
+    [InlineData("540x960 ")]
+    [InlineData("540\rx960")]
+    [InlineData("540x\u0660\u0660\u0660")]
+    public void AWindowSizeIsTakenInDigitsOnly(string size)
+    {
+        // The frame limit keeps a run that wrongly goes ahead short.
+        var (code, error) = DesktopEnvironment.RunMain("--window", size, "--frames", "1", "--data-dir", DesktopEnvironment.TempDir());
+
+        Assert.Equal(Program.ExitUsage, code);
+        Assert.StartsWith("--window must look like 540x960", error);
+        Assert.Single(error.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+    }
+
+    [Theory]
     [InlineData("", "--data-dir needs a folder name.")]
     [InlineData("  ", "--data-dir needs a folder name.")]
     public void AnEmptyDataFolderNameIsRefusedInOneLineWithTheUsageCode(string dataDir, string said)
