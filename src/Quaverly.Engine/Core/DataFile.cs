@@ -79,6 +79,9 @@ public sealed class DataFile
             {
                 // Whatever already has the temporary name (a leftover, a link, a pipe) is removed rather than opened
                 // through, and CreateNew never follows a link; the rename then replaces the entry at Path itself.
+                // A folder there cannot be removed so, and would fail every save: it is set aside.
+                if (Directory.Exists(temp))
+                    Log.Warning($"A folder at {temp} was in the way of saving {Path}; it was moved to {MoveAside(temp)}.");
                 File.Delete(temp);
                 using (var stream = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None))
                 {
@@ -142,17 +145,25 @@ public sealed class DataFile
             Log.Error($"{_contents} in {Path} could not be {verb} ({reason}) nor set aside, as the data folder cannot be written; {otherwise}.");
             return;
         }
-        string aside = FormattableString.Invariant($"{Path}.corrupt-{DateTime.UtcNow:yyyyMMdd-HHmmss}");
         try
         {
-            // A rename moves a link or a pipe itself, never what it leads to.
-            File.Move(Path, aside, overwrite: true);
+            string aside = MoveAside(Path);
             Log.Error($"{_contents} in {Path} could not be {verb} ({reason}); the file was moved to {aside} and {otherwise}.");
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
             Log.Error($"{_contents} in {Path} could not be {verb} ({reason}) nor set aside ({ex.Message}); {otherwise}.");
         }
+    }
+
+    /// <summary>Renames the entry at <paramref name="path"/> to path.corrupt-time and returns that name.</summary>
+    private static string MoveAside(string path)
+    {
+        string aside = FormattableString.Invariant($"{path}.corrupt-{DateTime.UtcNow:yyyyMMdd-HHmmss}");
+        // A rename moves a link or a pipe itself, never what it leads to.
+        if (Directory.Exists(path)) Directory.Move(path, aside);
+        else File.Move(path, aside, overwrite: true);
+        return aside;
     }
 
     private void ReportFailure(string verb, Exception ex, string consequence)

@@ -24,9 +24,8 @@ public sealed class DataFolder
         try
         {
             Directory.CreateDirectory(path);
-            string probe = System.IO.Path.Combine(path, ".write-test");
-            // Made anew, so a link of that name is removed rather than written through.
-            System.IO.File.Delete(probe);
+            // A name of this run alone, so nothing left in the folder (a link, a folder) can stand in its way.
+            string probe = System.IO.Path.Combine(path, ".write-test-" + Guid.NewGuid().ToString("N"));
             using (new FileStream(probe, FileMode.CreateNew, FileAccess.Write)) { }
             System.IO.File.Delete(probe);
             return new DataFolder(path, canWrite: true);

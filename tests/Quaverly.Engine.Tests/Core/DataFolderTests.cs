@@ -144,6 +144,40 @@ public sealed class DataFolderTests : IDisposable
         Assert.True(Directory.Exists(Path.Combine(_dir, file)));
     }
 
+    [Theory]
+    [InlineData("keys.json")]
+    [InlineData(ConsentService.FileName)]
+    [InlineData(NotificationScheduler.FileName)]
+    [InlineData(RemoteConfigService.CacheFileName)]
+    public void AFolderAtATemporaryNameIsSetAsideOnceAndEverySaveGoesThrough(string file)
+    {
+        string temp = Path.Combine(_dir, file + ".tmp");
+        Directory.CreateDirectory(temp);
+        File.WriteAllText(Path.Combine(temp, "inside.txt"), "kept");
+        using (var host = new HeadlessHost(dataDirectory: _dir))
+            for (int round = 1; round <= 2; round++) Save(host, file, round);
+
+        Assert.True(File.Exists(Path.Combine(_dir, file)));
+        Assert.DoesNotContain(Log.Lines, l => l.Level == LogLevel.Error);
+        Assert.False(Directory.Exists(temp));
+        string aside = Assert.Single(Directory.GetDirectories(_dir, file + ".tmp.corrupt-*"));
+        Assert.Equal("kept", File.ReadAllText(Path.Combine(aside, "inside.txt")));
+        var line = Assert.Single(Log.Lines, l => l.Message.Contains(temp, StringComparison.Ordinal));
+        Assert.Equal(LogLevel.Warning, line.Level);
+        Assert.Contains(aside, line.Message);
+    }
+
+    [Fact]
+    public void AFolderNamedAsAnEarlierWriteProbeLeavesTheDataFolderWritable()
+    {
+        Directory.CreateDirectory(Path.Combine(_dir, ".write-test"));
+        using var host = new HeadlessHost(dataDirectory: _dir);
+
+        Assert.True(host.Engine.DataFolder!.CanWrite);
+        Assert.DoesNotContain(Log.Lines, l => l.Level == LogLevel.Error);
+        Assert.Equal([".write-test"], Directory.GetFileSystemEntries(_dir, ".write-test*").Select(Path.GetFileName));
+    }
+
     [ReadOnlyFolderFact]
     public void AReadOnlyFolderIsReadAndOnlySavingIsOff()
     {
