@@ -11,6 +11,9 @@ namespace Quaverly.Engine;
 /// </summary>
 internal static class RegularFile
 {
+    /// <summary>Off, entries are examined as where statx is missing; the tests' one way onto that path.</summary>
+    internal static bool StatxAllowed { get; set; } = true;
+
     /// <summary>Opens an existing file for reading; FileNotFoundException when there is none.</summary>
     public static FileStream OpenRead(string path) => Open(path, FileAccess.Read, followLink: false);
 
@@ -77,6 +80,7 @@ internal static class RegularFile
     /// </summary>
     private static unsafe string? TypeOf(int dirfd, string path, int flags)
     {
+        if (!StatxAllowed) return null;
         byte* buffer = stackalloc byte[StatxSize];
         try
         {
