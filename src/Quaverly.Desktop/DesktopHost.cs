@@ -20,8 +20,10 @@ public sealed class DesktopHost(DesktopOptions options, BuildList build)
             Console.Error.WriteLine($"The window could not be opened: {reason}.");
             return 1;
         }
+        HangUpSafeWriter.Install();
         using var term = PosixSignalRegistration.Create(PosixSignal.SIGTERM, OnCloseSignal);
         using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, OnCloseSignal);
+        using var hangUp = PosixSignalRegistration.Create(PosixSignal.SIGHUP, OnCloseSignal);
         Log.ToConsole = true;
         using var engine = new GameEngine(new EngineOptions { DataDirectory = options.DataDirectory, Build = build });
         Audio.DesktopAudio.Attach(engine, options);
@@ -98,8 +100,8 @@ public sealed class DesktopHost(DesktopOptions options, BuildList build)
     }
 
     /// <summary>
-    /// Ctrl+C and a plain kill close the game as the window's close button does, so the shutdown runs (stored keys
-    /// saved, devices released) and the exit code is 0; a second one while it closes ends the process at once.
+    /// Ctrl+C, a plain kill and the terminal closing close the game as the window's close button does, so the shutdown
+    /// runs (stored keys saved, devices released) and the exit code is 0; a second one while it closes ends the process at once.
     /// </summary>
     private void OnCloseSignal(PosixSignalContext context)
     {

@@ -17,6 +17,7 @@ public sealed partial class CloseSignalTests
     [DesktopTheory]
     [InlineData("TERM")]
     [InlineData("INT")]
+    [InlineData("HUP")]
     public void ASignalClosesTheGameAsTheCloseButtonDoesReleasingItsSoundDevices(string signal)
     {
         // The recorder screen keeps the microphone open beside the speakers.
@@ -34,5 +35,30 @@ public sealed partial class CloseSignalTests
         var freed = Freed().Matches(game.Output).Select(m => m.Groups[1].Value).Order().ToList();
         Assert.True(created.Count >= 2, "The speakers and the microphone were not both opened: " + game.Output);
         Assert.True(created.SequenceEqual(freed), $"Devices opened: {string.Join(", ", created)}; freed before the exit: {string.Join(", ", freed)}.");
+    }
+
+    [DesktopFact]
+    public void ClosingTheTerminalItRunsInClosesTheGameAsTheCloseButtonDoes()
+    {
+        string dir = DesktopEnvironment.TempDir();
+        using var terminal = new Terminal();
+        using var game = terminal.Start("env", ["--default-signal=INT,HUP", "dotnet", DesktopEnvironment.GameDll, "--scene", RecorderTestScene.Name,
+            "--data-dir", dir, "--window", "320x480"]);
+        try
+        {
+            string log = Path.Combine(dir, "quaverly.log");
+            Assert.True(DesktopEnvironment.WaitFor(() => File.Exists(log) && File.ReadAllText(log).Contains(RecorderTestScene.ReadyLine), TimeSpan.FromSeconds(30)),
+                "The scene never started.");
+
+            terminal.HangUp();
+
+            Assert.True(game.WaitForExit(TimeSpan.FromSeconds(20)), "The game still runs after its terminal closed.");
+            Assert.True(game.ExitCode == 0, $"exit code {game.ExitCode}\n{File.ReadAllText(log)}");
+            Assert.Contains("SIGHUP: the game closes.", File.ReadAllText(log));
+        }
+        finally
+        {
+            if (!game.HasExited) game.Kill(entireProcessTree: true);
+        }
     }
 }
