@@ -45,9 +45,6 @@ internal sealed unsafe class OpenAlCaptureDevice : IMicrophoneDevice
     public string Name { get; }
     public int Channels => 1;
 
-    /// <summary>Frames that have arrived since the device was opened; 0 until its stream flows.</summary>
-    public long FramesSinceOpen => _poller?.Frames ?? 0;
-
     /// <summary>OpenAL Soft converts to whatever rate it is opened at.</summary>
     public void GetCaps(out int minFrequency, out int maxFrequency)
     {

@@ -31,8 +31,6 @@ public abstract class FramePacedMicrophone : IMicrophoneDevice
     /// <summary>Captures begun on this device.</summary>
     public int Captures { get; private set; }
 
-    public bool IsCapturing => _capture is not null;
-
     public void GetCaps(out int minFrequency, out int maxFrequency)
     {
         minFrequency = MinFrequency;

@@ -33,8 +33,6 @@ public sealed class MicrophoneCapture
     /// <summary>A capture that does not loop stops filling once its clip is full.</summary>
     public bool IsFull => Volatile.Read(ref _full);
 
-    public bool IsEnded => Volatile.Read(ref _ended);
-
     /// <summary>While set (a full-screen ad holds the game) arriving frames are dropped and the position stands.</summary>
     internal bool Held
     {

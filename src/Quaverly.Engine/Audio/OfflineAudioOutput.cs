@@ -31,9 +31,6 @@ public sealed class OfflineAudioOutput : IAudioOutput
 
     public double RenderedSeconds => RenderedFrames / (double)SampleRate;
 
-    /// <summary>The earliest time still readable, in seconds since the start.</summary>
-    public double KeptFromSeconds => FirstKeptChunk * (double)_chunkFrames / SampleRate;
-
     private long FirstKeptChunk => Math.Max(0, (RenderedFrames - 1) / _chunkFrames - _ring.Length + 1);
 
     public void Start(AudioMixer mixer) => _mixer = mixer;

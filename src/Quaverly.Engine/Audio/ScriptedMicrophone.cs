@@ -13,8 +13,6 @@ public sealed class ScriptedMicrophone(string name = "Scripted Microphone", int 
     /// <summary>Rate of the last capture begun.</summary>
     public int LastRate { get; private set; }
 
-    public int QueuedTakes => _takes.Count;
-
     public void QueueTake(float[] samples, int rate, int takeChannels = 1)
     {
         ArgumentNullException.ThrowIfNull(samples);

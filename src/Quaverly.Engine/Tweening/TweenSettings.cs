@@ -17,7 +17,7 @@ public static class TweenSettings
     }
 
     /// <summary>How many times the tween plays; -1 plays it without end.</summary>
-    public static T SetLoops<T>(this T tween, int loops, LoopType loopType = LoopType.Restart) where T : Tween
+    public static T SetLoops<T>(this T tween, int loops) where T : Tween
     {
         tween.SetLoopsInternal(loops);
         return tween;

@@ -177,7 +177,7 @@ public sealed class TweenTests : IDisposable
             .AppendInterval(0.5f)
             .AppendCallback(() => shown.Add(("B", Time.frameCount)))
             .AppendInterval(0.5f)
-            .SetLoops(-1, LoopType.Restart)
+            .SetLoops(-1)
             .Play();
 
         _host.StepSeconds(2.25f);
