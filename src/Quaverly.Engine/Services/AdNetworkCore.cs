@@ -3,18 +3,17 @@ namespace Quaverly.Engine.Services;
 /// <summary>What both simulated networks share: settings, draws, the clock, the callback thread and the overlay.</summary>
 internal sealed class AdNetworkCore
 {
-    private readonly string _name;
     private readonly Random _random;
     private readonly IDevice _device;
-    private readonly int _mainThreadId = Environment.CurrentManagedThreadId;
+    private readonly MainThreadCheck _mainThread;
 
     public AdNetworkCore(string name, AdNetworkSettings settings, int? seed, IClock clock, PlatformOverlay overlay, IDevice device, SdkCallbackThread callbacks)
     {
-        _name = name;
+        _mainThread = new MainThreadCheck(name);
         Settings = settings;
         _random = seed is { } s ? new Random(s) : new Random();
         _device = device;
-        Timeline = new SdkTimeline(clock);
+        Timeline = new SdkTimeline(clock, _mainThread);
         Overlay = overlay;
         Callbacks = callbacks;
         overlay.AddSdkThread(callbacks);
@@ -45,11 +44,7 @@ internal sealed class AdNetworkCore
     /// <summary>Calls the game back on the SDK thread.</summary>
     public void Raise(Action callback) => Callbacks.Post(callback);
 
-    public void EnsureMainThread(string operation)
-    {
-        if (Environment.CurrentManagedThreadId != _mainThreadId)
-            throw new InvalidOperationException($"{_name}: {operation} must be called on the main thread; pass SDK callbacks to the main thread first.");
-    }
+    public void EnsureMainThread(string operation) => _mainThread.Ensure(operation);
 
     public static OverlayAnchor Anchor(MediationAdViewPosition p) => p switch
     {

@@ -18,14 +18,14 @@ public sealed class ConsentService : IConsentService, IFrameSystem, IDisposable
     private readonly SdkTimeline _timeline;
     private readonly SdkCallbackThread _callbacks;
     private readonly Dictionary<ConsentStep, ConsentError> _failures = new();
-    private readonly int _mainThreadId = Environment.CurrentManagedThreadId;
+    private readonly MainThreadCheck _mainThread = new("The consent service");
     private bool _infoKnown;
 
     public ConsentService(DataFolder? dataFolder, IClock clock, PlatformOverlay overlay, string deviceHashedId, bool waitForCallbacks = false)
     {
         _file = dataFolder?.File(FileName, "The consent state");
         _overlay = overlay;
-        _timeline = new SdkTimeline(clock);
+        _timeline = new SdkTimeline(clock, _mainThread);
         _callbacks = new SdkCallbackThread("Consent SDK", waitForCallbacks);
         DeviceHashedId = deviceHashedId;
         Load();
@@ -163,11 +163,7 @@ public sealed class ConsentService : IConsentService, IFrameSystem, IDisposable
         });
     }
 
-    private void EnsureMainThread(string operation)
-    {
-        if (Environment.CurrentManagedThreadId != _mainThreadId)
-            throw new InvalidOperationException($"The consent service: {operation} must be called on the main thread.");
-    }
+    private void EnsureMainThread(string operation) => _mainThread.Ensure(operation);
 
     private sealed record Stored(string? Status, string? Choice);
 
