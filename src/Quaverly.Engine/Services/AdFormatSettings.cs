@@ -23,12 +23,16 @@ public sealed class AdFormatSettings
     /// <summary>How long a full-screen ad's countdown runs; a rewarded ad pays when it ends.</summary>
     public double DurationSeconds { get; set; } = 5;
 
+    /// <summary>A banner or medium rectangle starts a new load by itself this long after each load ends, as real views refresh; 0 never.</summary>
+    public double RefreshSeconds { get; set; }
+
     internal void Validate(string path, Func<string, bool> isErrorCode, string errorCodes)
     {
         Range(FillRate, 0, 1, path + ".fillRate");
         Range(DisplayFailureRate, 0, 1, path + ".displayFailureRate");
         Range(LoadLatencySeconds, 0, 3600, path + ".loadLatencySeconds");
         Range(DurationSeconds, 0, 3600, path + ".durationSeconds");
+        Range(RefreshSeconds, 0, 3600, path + ".refreshSeconds");
         Range(RevenueUsd, 0, 1000, path + ".revenueUsd");
         if (!isErrorCode(LoadErrorCode))
             throw new AdSettingsException($"{path}.loadErrorCode: '{LoadErrorCode}' is not an error code of this network ({errorCodes}).");

@@ -47,6 +47,11 @@ internal sealed class DirectBannerView : IDirectBannerView
     {
         _core.EnsureMainThread(nameof(LoadAd));
         ArgumentNullException.ThrowIfNull(request);
+        Load();
+    }
+
+    private void Load()
+    {
         if (IsDestroyed) return;
         int generation = ++_generation;
         _core.Timeline.After(_core.For(Format).LoadLatencySeconds, () =>
@@ -67,6 +72,11 @@ internal sealed class DirectBannerView : IDirectBannerView
                     : DirectAdError.For(DirectErrorCode.NetworkError);
                 _core.Raise(() => AdLoadFailed?.Invoke(error));
             }
+            double refresh = _core.For(Format).RefreshSeconds;
+            if (refresh > 0) _core.Timeline.After(refresh, () =>
+            {
+                if (generation == _generation) Load();
+            });
         });
     }
 

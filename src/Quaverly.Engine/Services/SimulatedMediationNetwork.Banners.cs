@@ -89,6 +89,11 @@ public sealed partial class SimulatedMediationNetwork
                 var code = _core.Online ? Code(_core.For(format).LoadErrorCode) : MediationErrorCode.NoConnection;
                 RaiseLoadFailed(format, id, Error(code));
             }
+            double refresh = _core.For(format).RefreshSeconds;
+            if (refresh > 0) _core.Timeline.After(refresh, () =>
+            {
+                if (unit.Generation == generation) LoadView(unit);
+            });
         });
     }
 

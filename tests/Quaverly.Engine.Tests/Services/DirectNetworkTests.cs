@@ -166,6 +166,30 @@ public sealed class DirectNetworkTests : IDisposable
     }
 
     [Fact]
+    public void ABannerViewWithARefreshLoadsAgainByItselfAndAFailedRefreshLeavesItsAdOnScreen()
+    {
+        Net.Settings.Banner.RefreshSeconds = 10;
+        var view = Net.CreateBannerView("banner", DirectAdSize.Banner, DirectAdPosition.Bottom);
+        view.AdLoaded += () => _events.Enqueue("loaded");
+        view.AdLoadFailed += e => _events.Enqueue($"failed {e.Code}");
+        view.LoadAd(new DirectAdRequest());
+        _host.StepSeconds(1.1f);
+        Net.Settings.Banner.FillRate = 0;
+
+        // The refresh starts 10 s after the load ended and takes the load's latency.
+        _host.StepSeconds(10.8f);
+        Assert.Equal(["loaded"], _events);
+        _host.StepSeconds(0.2f);
+        Assert.Equal(["loaded", "failed NoFill"], _events);
+        Assert.True(Assert.Single(P.Overlay.Banners).IsShown);
+
+        // A destroyed view refreshes no more.
+        view.Destroy();
+        _host.StepSeconds(30);
+        Assert.Equal(2, _events.Count);
+    }
+
+    [Fact]
     public void MediumRectangleAndFullWidthSizesLayOutAsTheirNamesSay()
     {
         var mrec = Net.CreateBannerView("m", DirectAdSize.MediumRectangle, DirectAdPosition.TopLeft);

@@ -233,6 +233,31 @@ public sealed class MediationNetworkTests : IDisposable
     }
 
     [Fact]
+    public void ABannerWithARefreshLoadsAgainByItselfAndAFailedRefreshLeavesItsAdOnScreen()
+    {
+        var banners = new ConcurrentQueue<string>();
+        Net.BannerLoaded += (u, _) => banners.Enqueue($"loaded {u}");
+        Net.BannerLoadFailed += (u, e) => banners.Enqueue($"failed {u} {e.Code}");
+        Net.Settings.Banner.RefreshSeconds = 10;
+        Net.CreateBanner("b1", MediationAdViewPosition.TopCenter);
+        _host.StepSeconds(1.1f);
+        Net.ShowBanner("b1");
+        Net.Settings.Banner.FillRate = 0;
+
+        // The refresh starts 10 s after the load ended and takes the load's latency.
+        _host.StepSeconds(10.8f);
+        Assert.Equal(["loaded b1"], banners);
+        _host.StepSeconds(0.2f);
+        Assert.Equal(["loaded b1", "failed b1 NoFill"], banners);
+        Assert.True(Assert.Single(P.Overlay.Banners).IsShown);
+
+        // A destroyed banner refreshes no more.
+        Net.DestroyBanner("b1");
+        _host.StepSeconds(30);
+        Assert.Equal(2, banners.Count);
+    }
+
+    [Fact]
     public void AdaptiveBannerSpansTheScreenWidth()
     {
         Net.CreateBanner("b", MediationAdViewPosition.TopCenter);
