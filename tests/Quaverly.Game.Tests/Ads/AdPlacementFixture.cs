@@ -20,6 +20,10 @@ internal sealed class AdPlacementFixture : IDisposable
     public const string AdmobMedium = "admob-medium";
     public const string AdmobInterstitial = "admob-interstitial";
     public const string AdmobRewarded = "admob-rewarded";
+    public const string MaxAppOpen = "max-app-open";
+    public const string AdmobAppOpen1 = "admob-app-open";
+    public const string AdmobAppOpen2 = "admob-app-open-2";
+    public const string AdmobAppOpen3 = "admob-app-open-3";
 
     public AdPlacementFixture(params string[] keysOn)
     {
@@ -34,7 +38,7 @@ internal sealed class AdPlacementFixture : IDisposable
                 LovinMRec = MaxMRec,
                 LovinInterstitial = MaxInterstitial,
                 LovinRewarded = MaxRewarded,
-                LovinAppOpen = "max-app-open",
+                LovinAppOpen = MaxAppOpen,
             };
             ads.ADMOB_ID = new AdmobId
             {
@@ -43,6 +47,9 @@ internal sealed class AdPlacementFixture : IDisposable
                 ADMOB_MEDIUM_BANNER_AD_ID = AdmobMedium,
                 ADMOB_INTERTITIAL_AD_ID = AdmobInterstitial,
                 ADMOB_REWARDED_AD_ID = AdmobRewarded,
+                ADMOB_AppOpen_AD_ID = AdmobAppOpen1,
+                ADMOB_AppOpen_AD_ID_2 = AdmobAppOpen2,
+                ADMOB_AppOpen_AD_ID_3 = AdmobAppOpen3,
             };
             Configure?.Invoke(ads);
         };
@@ -85,6 +92,12 @@ internal sealed class AdPlacementFixture : IDisposable
     /// <summary>Steps while the full-screen ad counts down (a rewarded one earns its reward at the end); the game is held meanwhile.</summary>
     public void StepUntilCountdownEnds(float seconds = 30)
         => Host.StepUntil("the end of the full-screen ad's countdown", () => Overlay.FullScreen is { Kind: OverlayFullScreenKind.Ad, SecondsLeft: 0 }, seconds);
+
+    /// <summary>
+    /// From now on the game goes on beneath the full-screen ad, as on a platform that does not pause the app for
+    /// one: what the networks hand to the main thread meanwhile reaches the manager while the ad is still up.
+    /// </summary>
+    public void RunBeneathTheAd() => Host.Engine.Host.SetGameHeld(false);
 
     /// <summary>Presses the close control of the full-screen ad and lets the close reach the manager.</summary>
     public void Close()

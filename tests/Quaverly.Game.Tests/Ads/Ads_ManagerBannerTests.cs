@@ -109,6 +109,42 @@ public sealed class Ads_ManagerBannerTests
         Assert.False(fx.MaxView(failing)!.Visible);
     }
 
+    [Theory]
+    [InlineData(false, MaxBanner, "Banner ad failed to load with error code: NoFill")]
+    [InlineData(false, MaxBanner2, "Banner ad failed to load with error code: NoFill")]
+    [InlineData(false, MaxMRec, "MRec ad failed to load with error code: NoFill")]
+    [InlineData(true, AdmobBanner, "ZK >> Admob:smallBanner:NoInventory :: ")]
+    [InlineData(true, AdmobBanner2, "ZK >> Admob:smallBanner2:NoInventory :: ")]
+    [InlineData(true, AdmobMedium, "ZK >> Admob:mediumBanner:NoInventory :: ")]
+    public void AFailedRefreshDoesNotHideABannerOnScreen(bool onAdmob, string unit, string failedLine)
+    {
+        using var fx = new AdPlacementFixture(onAdmob
+            ? ["AdmobBanner", "AdmobMediumBanner", "AdBanner", "AdBanner2", "AdMrec"]
+            : ["AdBanner", "AdBanner2", "AdMrec"]);
+        fx.Configure = ads =>
+        {
+            ads.isShowBanner = true;
+            ads.isDoubleBannerBanner = true;
+            ads._BannerPosition2 = MediationAdViewPosition.Centered;
+        };
+        var network = onAdmob ? fx.Direct : fx.Mediation;
+        network.Banner.RefreshSeconds = 10;
+        network.MRec.RefreshSeconds = 10;
+        fx.Start();
+        fx.Ads.ShowSmallBanner();
+        fx.Ads.ShowMediumBanner();
+        var view = fx.Overlay.Banners.Single(b => b.AdUnitId == unit);
+        Assert.True(view.IsShown);
+
+        network.Banner.FillRate = 0;
+        network.MRec.FillRate = 0;
+        fx.Host.StepUntil($"the log line '{failedLine}'", () => Log.Lines.Any(l => l.Message.StartsWith(failedLine, StringComparison.Ordinal)), 15);
+        fx.Host.Step(2);
+
+        Assert.True(view.IsShown);
+        AssertNoErrors();
+    }
+
     [Fact]
     public void HideMaxSmallBannerHidesTheMediationBannerOneOnly()
     {
@@ -329,6 +365,46 @@ public sealed class Ads_ManagerBannerTests
         Assert.Equal(2, Exactly("ZK >> Admob:smallBanner:LoadRequest"));
     }
 
+    [Theory]
+    [InlineData(nameof(Ads_Manager.LoadAdmobBannerAd), AdmobBanner, "ZK >> Admob:smallBanner:Loaded.")]
+    [InlineData(nameof(Ads_Manager.LoadAdmobBanner2Ad), AdmobBanner2, "ZK >> Admob:smallBanner2:Loaded.")]
+    [InlineData(nameof(Ads_Manager.LoadMediumBannerAd), AdmobMedium, "ZK >> Admob:mediumBanner:Loaded.")]
+    public void ALoadedEventOfAViewReplacedMeanwhileDoesNotMarkItsSuccessorLoaded(string build, string unit, string loadedLine)
+    {
+        using var fx = new AdPlacementFixture("AdmobBanner", "AdBanner", "AdBanner2", "AdmobMediumBanner", "AdMrec");
+        fx.Configure = ads => ads.isDoubleBannerBanner = true;
+        fx.Direct.Banner.LoadLatencySeconds = 2;
+        fx.Direct.MRec.LoadLatencySeconds = 2;
+        fx.Mediation.Rewarded.LoadLatencySeconds = 100;
+        fx.Inner.LoadAndApply();
+        fx.Remote.RequestAdsInitialization();
+        fx.Host.StepUntil(() => fx.Ads.IsBannerAdAvailable && fx.Ads.IsBanner2AdAvailable && fx.Ads.IsMediumBannerAdAvailable, 5);
+        Func<bool> loaded = unit switch
+        {
+            AdmobBanner => () => Ads_Manager.isSmallBannerLoaded,
+            AdmobBanner2 => () => Ads_Manager.isSmallBanner2Loaded,
+            _ => () => Ads_Manager.isMediumBannerLoaded,
+        };
+
+        // The first view's loaded event is on its way to the main thread (the game is held meanwhile, so the
+        // queue keeps it) when a new view is built for the unit; the new view's own load takes longer.
+        fx.Host.Engine.Host.SetGameHeld(true);
+        fx.Host.StepSeconds(2.1f);
+        Assert.True(fx.Host.Engine.MainThreadQueue.Pending > 0);
+        fx.Direct.Banner.LoadLatencySeconds = 5;
+        fx.Direct.MRec.LoadLatencySeconds = 5;
+        typeof(Ads_Manager).GetMethod(build)!.Invoke(fx.Ads, [unit]);
+        fx.Host.Engine.Host.SetGameHeld(false);
+        fx.Host.Step(3);
+
+        Assert.False(loaded());
+        Assert.Equal(0, Exactly(loadedLine));
+
+        fx.Host.StepUntil(loaded, 6);
+        Assert.Equal(1, Exactly(loadedLine));
+        AssertNoErrors();
+    }
+
     [Fact]
     public void ABannerSizeOutsideTheFourNamedOnesBuildsAStandardBanner()
     {
@@ -340,25 +416,82 @@ public sealed class Ads_ManagerBannerTests
         Assert.True(Ads_Manager.isSmallBannerLoaded);
     }
 
-    [Fact]
-    public void DirectBannerEventsAreLoggedPerUnitAndAClickLeavesTheAppOpenSkipFlagAlone()
+    public static TheoryData<string, string[]> DirectUnitLines() => new()
     {
-        using var fx = new AdPlacementFixture("AdmobBanner", "AdBanner");
-        fx.Configure = ads => ads.isShowBanner = true;
+        {
+            AdmobBanner,
+            [
+                "ZK >> Admob:smallBanner:LoadRequest", "ZK >> Admob:smallBanner:Loaded.",
+                "ZK >> Admob:smallBanner: No Request Generated",
+                "ZK >> Admob:smallBanner:ShowCall", "ZK >> Admob:smallBanner:Hide Previous", "ZK >> Admob:smallBanner:WillDisplay",
+                "ZK >> Admob:smallBanner:Displayed", "ZK >> Admob:smallBanner:Displayed recorded an impression",
+                "Banner ad received a paid event. (currency: USD, value: 2000",
+                "ZK >> Admob:smallBanner : Click.", "ZK >> Admob:smallBanner : Opening.", "ZK >> Admob:smallBanner : Closed.",
+                "ZK >> Admob:smallBanner:Hide",
+                "ZK >> Admob:smallBanner : Destroyed",
+            ]
+        },
+        {
+            AdmobBanner2,
+            [
+                "ZK >> Admob:smallBanner2:LoadRequest", "ZK >> Admob:smallBanner2:Loaded.",
+                "ZK >> Admob:smallBanner2: No Request Generated",
+                "ZK >> Admob:smallBanner2:ShowCall", "ZK >> Admob:smallBanner2:Hide Previous", "ZK >> Admob:smallBanner2:WillDisplay",
+                "ZK >> Admob:smallBanner2:Displayed", "ZK >> Admob:smallBanner2:Displayed recorded an impression",
+                "Banner2 ad received a paid event. (currency: USD, value: 2000",
+                "ZK >> Admob:smallBanner2 : Click.", "ZK >> Admob:smallBanner2 : Opening.", "ZK >> Admob:smallBanner2 : Closed.",
+                "ZK >> Admob:smallBanner2:Hide",
+                "ZK >> Admob:smallBanner2 : Destroyed",
+            ]
+        },
+        {
+            // The medium unit writes no refusal line and shows without hiding first.
+            AdmobMedium,
+            [
+                "ZK >> Admob:mediumBanner:LoadRequest", "ZK >> Admob:mediumBanner:Loaded.",
+                "ZK >> Admob:MediumBanner:ShowCall", "ZK >> Admob:MediumBanner:WillDisplay",
+                "ZK >> Admob:mediumBanner:Displayed", "ZK >> Admob:mediumBanner:Displayed recorded an impression",
+                "mediumBanner received a paid event. (currency: USD, value: 2000",
+                "ZK >> Admob:mediumBanner : Click.", "ZK >> Admob:mediumBanner : Opening.", "ZK >> Admob:mediumBanner : Closed.",
+                "ZK >> Admob:mediumbanner:Hide",
+                "ZK >> Admob: Medium Banner Ad Destroyed.",
+            ]
+        },
+    };
+
+    [Theory]
+    [MemberData(nameof(DirectUnitLines))]
+    public void EachDirectBannerUnitWritesItsOwnLinesAndAClickLeavesTheAppOpenSkipFlagAlone(string unit, string[] expected)
+    {
+        // Only the unit under test is wanted, so every banner line in the log is its own.
+        using var fx = new AdPlacementFixture(unit switch
+        {
+            AdmobBanner => ["AdmobBanner", "AdBanner"],
+            AdmobBanner2 => ["AdmobBanner", "AdBanner2"],
+            _ => ["AdmobMediumBanner", "AdMrec"],
+        });
+        fx.Configure = ads => ads.isDoubleBannerBanner = true;
         fx.Start();
+        var ads = fx.Ads;
+        var (load, show, hide, destroy) = unit switch
+        {
+            AdmobBanner => (ads.LoadAdmobSmallBanner, (Action)ads.ShowAdmobSmallBanner, ads.HideAdmobSmallBanner, ads.DestroyBannerAd),
+            AdmobBanner2 => (ads.LoadAdmobSmallBanner2, (Action)ads.ShowAdmobSmallBanner2, ads.HideAdmobSmallBanner2, ads.DestroyBanner2Ad),
+            _ => ((Action)ads.LoadAdmobMediumBanner, (Action)ads.ShowAdmobMediumBanner, (Action)ads.HideAdmobMediumBanner, (Action)ads.DestroyMediumBannerAd),
+        };
 
-        Assert.Equal(
-            ["ZK >> Admob:smallBanner:LoadRequest", "ZK >> Admob:smallBanner:Loaded.", "ZK >> Admob:smallBanner:Displayed",
-                "ZK >> Admob:smallBanner:Displayed recorded an impression", "Banner ad received a paid event. (currency: USD, value: 2000"],
-            LinesSince(0).Where(l => l.Contains("smallBanner", StringComparison.Ordinal) || l.Contains("paid event", StringComparison.Ordinal)));
-        var box = fx.Overlay.Banners.Single(b => b.AdUnitId == AdmobBanner);
-        Assert.True(fx.Overlay.PressBanner(box));
+        // Loaded already: a second request is refused.
+        load();
+        show();
         fx.Host.Step(2);
-
-        Assert.Equal(1, Exactly("ZK >> Admob:smallBanner : Click."));
-        Assert.Equal(1, Exactly("ZK >> Admob:smallBanner : Opening."));
-        Assert.Equal(1, Exactly("ZK >> Admob:smallBanner : Closed."));
+        Assert.True(fx.Overlay.PressBanner(fx.Overlay.Banners.Single(b => b.AdUnitId == unit)));
+        fx.Host.Step(2);
         Assert.False(Ads_Manager.OppenApp_Not_Shown);
+        hide();
+        destroy();
+
+        Assert.Equal(expected, LinesSince(0).Where(l => l.Contains("anner", StringComparison.OrdinalIgnoreCase)));
+        AssertNoErrors();
     }
 
     [Fact]
