@@ -9,7 +9,7 @@ namespace Quaverly.Content;
 /// <summary>The solo round's loading screen: a slider from 0 to 100 with its percentage, then the round mode ("Game").</summary>
 public static class BrevanneScene
 {
-    public const string Name = "Brevanne";
+    public const string Name = GameScenes.Brevanne;
     public const string SliderName = "LoadingSlider";
     public const string PercentageLabelName = "Percentage";
 

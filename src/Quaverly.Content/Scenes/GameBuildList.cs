@@ -1,10 +1,11 @@
 using Quaverly.Engine;
+using Quaverly.Menus;
 
 namespace Quaverly.Content;
 
 /// <summary>
-/// The game's scenes in build order; index 0 opens first. The menus load indexes 1 to 5 by number (the start-up
-/// splash 1, the main menu's modes 2 to 5), the rest by name; the test fixtures come last.
+/// The game's scenes in build order; index 0 opens first. The scenes the game loads by number stand at the indexes
+/// <see cref="GameScenes"/> gives them (1 to 5), the rest after them; the test fixtures come last.
 /// </summary>
 public static class GameBuildList
 {
@@ -16,11 +17,11 @@ public static class GameBuildList
 
     public static BuildList Create() => new BuildList()
         .Add(StartupScene.Name, StartupScene.Build)
-        .Add(MainMenuScene.Name, MainMenuScene.Build)
-        .Add(PartyGameScene.Name, PartyGameScene.Build)
-        .Add(VoiceQuizScene.Name, VoiceQuizScene.Build)
-        .Add(MusicLoadingScene.Name, MusicLoadingScene.Build)
-        .Add(ModeChooserScene.Name, ModeChooserScene.Build)
+        .AddAt(GameScenes.MainMenuIndex, MainMenuScene.Name, MainMenuScene.Build)
+        .AddAt(GameScenes.PartyGameIndex, PartyGameScene.Name, PartyGameScene.Build)
+        .AddAt(GameScenes.VoiceQuizIndex, VoiceQuizScene.Name, VoiceQuizScene.Build)
+        .AddAt(GameScenes.MusicLoadingIndex, MusicLoadingScene.Name, MusicLoadingScene.Build)
+        .AddAt(GameScenes.ModeChooserIndex, ModeChooserScene.Name, ModeChooserScene.Build)
         .Add(MusicMakerMenuScene.Name, MusicMakerMenuScene.Build)
         .Add(ModeSelectionScene.Name, ModeSelectionScene.Build)
         .Add(TambooMusicScene.Name, TambooMusicScene.Build)
@@ -32,4 +33,12 @@ public static class GameBuildList
         .Add(StageFixtureScene.Name, StageFixtureScene.Build)
         .Add(AdsManagerFixtureScene.Name, AdsManagerFixtureScene.Build)
         .Add(AdFixtureScene.Name, AdFixtureScene.Build);
+
+    // A scene the game loads by number goes exactly at its index, so a list that would move it fails at once.
+    private static BuildList AddAt(this BuildList list, int index, string name, Action build)
+    {
+        if (list.Count != index)
+            throw new InvalidOperationException($"Scene '{name}' belongs at build index {index}, after {index} scenes, not {list.Count}.");
+        return list.Add(name, build);
+    }
 }

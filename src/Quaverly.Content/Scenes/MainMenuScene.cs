@@ -13,7 +13,7 @@ namespace Quaverly.Content;
 /// </summary>
 public static class MainMenuScene
 {
-    public const string Name = "MainMenu";
+    public const string Name = GameScenes.MainMenu;
     public const int TotalLevels = 5;
 
     public const string MainPanelName = "MainPanel";

@@ -3,6 +3,7 @@ using Quaverly.Audio;
 using Quaverly.Engine;
 using Quaverly.Engine.Stage;
 using Quaverly.Gameplay;
+using Quaverly.Menus;
 using Quaverly.UI;
 
 namespace Quaverly.Content;
@@ -14,7 +15,7 @@ namespace Quaverly.Content;
 /// </summary>
 public static class MimicStageScene
 {
-    public const string Name = "MimicStage";
+    public const string Name = GameScenes.MimicStage;
     public const string StageObjectName = "MimicStage";
 
     public static readonly Vector3 CameraPosition = new(0f, 3.2f, -10.5f);

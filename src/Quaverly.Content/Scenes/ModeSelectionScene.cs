@@ -13,7 +13,7 @@ namespace Quaverly.Content;
 /// </summary>
 public static class ModeSelectionScene
 {
-    public const string Name = "ModeSelectionScene";
+    public const string Name = GameScenes.ModeSelectionScene;
 
     public static readonly Vector2 ReferenceResolution = new(1080f, 1920f);
     public static readonly Vector2 CardSize = new(820f, 300f);

@@ -7,7 +7,7 @@ namespace Quaverly.Content;
 /// <summary>"MenuScene", the music maker's start: play on to its mode screen, go home, or rate the app.</summary>
 public static class MusicMakerMenuScene
 {
-    public const string Name = "MenuScene";
+    public const string Name = GameScenes.MenuScene;
     public const string PlayButtonName = "MusicPlayButton";
     public const string HomeButtonName = "MusicHomeButton";
     public const string RateButtonName = "MusicRateButton";

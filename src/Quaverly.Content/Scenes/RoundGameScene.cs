@@ -3,6 +3,7 @@ using Quaverly.Audio;
 using Quaverly.Engine;
 using Quaverly.Engine.Stage;
 using Quaverly.Gameplay;
+using Quaverly.Menus;
 using Quaverly.UI;
 
 namespace Quaverly.Content;
@@ -13,7 +14,7 @@ namespace Quaverly.Content;
 /// </summary>
 public static class RoundGameScene
 {
-    public const string Name = "Game";
+    public const string Name = GameScenes.Game;
     public const string RoundObjectName = "MimicRound";
     public const string JudgeName = "Judge";
 

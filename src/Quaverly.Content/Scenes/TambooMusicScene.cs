@@ -19,7 +19,7 @@ namespace Quaverly.Content;
 /// </summary>
 public static class TambooMusicScene
 {
-    public const string Name = "TambooMusicScene";
+    public const string Name = GameScenes.TambooMusicScene;
     public const string RateLink = "https://play.google.com/store/apps/details?id=com.quaverly.party";
     public const float CountdownSeconds = 30f;
     public const int SlotCount = 6;

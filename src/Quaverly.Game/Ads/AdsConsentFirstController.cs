@@ -1,5 +1,6 @@
 using Quaverly.Engine;
 using Quaverly.Engine.Services;
+using Quaverly.Menus;
 
 namespace Quaverly.Ads;
 
@@ -10,7 +11,6 @@ namespace Quaverly.Ads;
 public sealed class AdsConsentFirstController : Behaviour
 {
     private const float SplashSeconds = 8.0f;
-    private const int MainMenuBuildIndex = 1;
 
     public GameObject? userSplash;
     public GameObject? consentadPanel;
@@ -81,7 +81,7 @@ public sealed class AdsConsentFirstController : Behaviour
 
     private void MainMenu()
     {
-        SceneManager.LoadScene(MainMenuBuildIndex);
+        SceneManager.LoadScene(GameScenes.MainMenuIndex);
     }
 
     private static void SetActive(GameObject? target, bool value)

@@ -6,12 +6,10 @@ namespace Quaverly.Menus;
 /// <summary>A mode scene's back button: the main menu, with an interstitial on the way.</summary>
 public sealed class DrevvyBeat_Script : Behaviour
 {
-    private const int MainMenuBuildIndex = 1;
-
     /// <summary>The load takes effect at the end of the frame, so the ad request and the key still follow it.</summary>
     public void BackMain()
     {
-        SceneManager.LoadScene(MainMenuBuildIndex);
+        SceneManager.LoadScene(GameScenes.MainMenuIndex);
         if (Ads_Manager.instance.IsAlive()) Ads_Manager.instance.ShowGenericInterstitial();
         StoredKeys.SetInt("Mode2", 1);
     }

@@ -32,7 +32,7 @@ public sealed class ModeSelection : Behaviour
         Invoke(nameof(LoadDesignScene), ModeWait);
     }
 
-    public void backtoMenu() => SceneManager.LoadScene("MainMenu");
+    public void backtoMenu() => SceneManager.LoadScene(GameScenes.MainMenu);
 
     public void ShowAd()
     {
@@ -44,7 +44,7 @@ public sealed class ModeSelection : Behaviour
         if (Ads_Manager.instance.IsAlive()) Ads_Manager.instance.ShowAdmobInterstitial();
     }
 
-    private void LoadMusicScene() => SceneManager.LoadScene("MimicStage");
+    private void LoadMusicScene() => SceneManager.LoadScene(GameScenes.MimicStage);
 
-    private void LoadDesignScene() => SceneManager.LoadScene("Brevanne");
+    private void LoadDesignScene() => SceneManager.LoadScene(GameScenes.Brevanne);
 }

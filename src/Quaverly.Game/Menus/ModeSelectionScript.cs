@@ -44,13 +44,13 @@ public sealed class ModeSelectionScript : Behaviour
     // Each loader cancels the other pending loads, so a second press or another button cannot load again.
     private void LoadScene()
     {
-        SceneManager.LoadScene("TambooMusicScene");
+        SceneManager.LoadScene(GameScenes.TambooMusicScene);
         CancelInvoke();
     }
 
     private void LoadBackScene()
     {
-        SceneManager.LoadScene("MenuScene");
+        SceneManager.LoadScene(GameScenes.MenuScene);
         CancelInvoke();
     }
 }

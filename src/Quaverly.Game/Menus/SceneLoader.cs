@@ -48,14 +48,14 @@ public sealed class SceneLoader : Behaviour
     {
         // Elsewhere nothing loads and the loading panel stays up.
         string active = SceneManager.GetActiveScene().name;
-        if (active == "MenuScene") SceneManager.LoadScene("ModeSelectionScene");
-        else if (active == "TambooMusicScene") SceneManager.LoadScene("TambooMusicScene");
+        if (active == GameScenes.MenuScene) SceneManager.LoadScene(GameScenes.ModeSelectionScene);
+        else if (active == GameScenes.TambooMusicScene) SceneManager.LoadScene(GameScenes.TambooMusicScene);
         CancelInvoke();
     }
 
     private void LoadHomeScene()
     {
-        SceneManager.LoadScene("MainMenu");
+        SceneManager.LoadScene(GameScenes.MainMenu);
         CancelInvoke();
     }
 

@@ -16,7 +16,6 @@ public sealed class Voice_Menu : Behaviour
     private const float PartyGameWait = 4.0f;
     private const float ModeWait = 1.5f;
     private const float LevelExtraWait = 1.0f;
-    private const int FirstLevelIndex = 2;
 
     public GameObject? main;
     public GameObject? mode;
@@ -127,7 +126,7 @@ public sealed class Voice_Menu : Behaviour
         if (Ads_Manager.instance.IsAlive()) Ads_Manager.instance.ShowGenericInterstitial();
     }
 
-    private void LoadFirstScene() => SceneManager.LoadScene(FirstLevelIndex);
+    private void LoadFirstScene() => SceneManager.LoadScene(GameScenes.PartyGameIndex);
 
     private IEnumerator WaitPlay()
     {
@@ -139,7 +138,7 @@ public sealed class Voice_Menu : Behaviour
         if (level > totalLevels)
         {
             Log.Info("More");
-            SceneManager.LoadScene(GameRandom.Range(FirstLevelIndex, totalLevels + 1));
+            SceneManager.LoadScene(GameRandom.Range(GameScenes.PartyGameIndex, totalLevels + 1));
         }
         else
         {
@@ -148,11 +147,11 @@ public sealed class Voice_Menu : Behaviour
         }
     }
 
-    private IEnumerator Mode2PlayWait() => LoadAfterModeWait(3);
+    private IEnumerator Mode2PlayWait() => LoadAfterModeWait(GameScenes.VoiceQuizIndex);
 
-    private IEnumerator Mode3PlayWait() => LoadAfterModeWait(4);
+    private IEnumerator Mode3PlayWait() => LoadAfterModeWait(GameScenes.MusicLoadingIndex);
 
-    private IEnumerator Mode4PlayWait() => LoadAfterModeWait(5);
+    private IEnumerator Mode4PlayWait() => LoadAfterModeWait(GameScenes.ModeChooserIndex);
 
     private IEnumerator LoadAfterModeWait(int buildIndex)
     {

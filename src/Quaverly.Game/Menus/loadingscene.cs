@@ -36,7 +36,7 @@ public sealed class loadingscene : Behaviour
         else if (_slider.value == Full && !_loadRequested)
         {
             _loadRequested = true;
-            SceneManager.LoadScene("Game");
+            SceneManager.LoadScene(GameScenes.Game);
         }
     }
 

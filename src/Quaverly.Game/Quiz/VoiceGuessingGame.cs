@@ -2,6 +2,7 @@ using System.Collections;
 using System.Globalization;
 using Quaverly.Ads;
 using Quaverly.Effects;
+using Quaverly.Menus;
 using Quaverly.Engine;
 using Quaverly.Engine.UI;
 
@@ -21,8 +22,6 @@ public sealed class VoiceGuessingGame : Behaviour
     private const float ListenPause = 1.0f;
     private const float MarkerSeconds = 2.0f;
     private const float HomeWait = 1.5f;
-    private const int HomeBuildIndex = 1;
-    private const int QuizBuildIndex = 3;
 
     private static readonly string[] Letters = ["A", "B", "C", "D", "E", "F", "G", "H", "I", "J", "K", "L"];
     private static readonly Color WarningColor = new(1f, 0.92156863f, 0.015686275f, 1f);
@@ -185,10 +184,10 @@ public sealed class VoiceGuessingGame : Behaviour
     public void Mode2Play()
     {
         if (Ads_Manager.instance.IsAlive()) Ads_Manager.instance.ShowGenericInterstitial();
-        SceneManager.LoadScene(QuizBuildIndex);
+        SceneManager.LoadScene(GameScenes.VoiceQuizIndex);
     }
 
-    private void DelaySceneLoad() => SceneManager.LoadScene(HomeBuildIndex);
+    private void DelaySceneLoad() => SceneManager.LoadScene(GameScenes.MainMenuIndex);
 
     private void UpdateUI()
     {
