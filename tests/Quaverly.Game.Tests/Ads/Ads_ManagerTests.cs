@@ -1,6 +1,7 @@
 using Quaverly.Ads;
 using Quaverly.Engine;
 using Quaverly.Engine.Services;
+using static Quaverly.Game.Tests.Ads.AdPlacementFixture;
 
 namespace Quaverly.Game.Tests.Ads;
 
@@ -143,6 +144,96 @@ public sealed class Ads_ManagerTests
         Assert.Equal(expectReady, Log.Contains("ZK >> Admob consent is send"));
         Assert.Equal(ready ? "ZK >> Adapter: " + className + " is initialized." : "ZK >> Adapter: Scripted. not ready.Name=" + className,
             Log.Lines.Single(l => l.Message.StartsWith("ZK >> Adapter: ", StringComparison.Ordinal)).Message);
+    }
+
+    [Fact]
+    public void TheMediationNetworkReadyWhileOfflineSetsUpNoFormatAndALaterRewardedRequestOnlyReloads()
+    {
+        using var fx = new AdPlacementFixture("AdBanner", "AdBanner2", "AdMrec", "AdInter", "AdAppopen", "FirstAppOpen");
+        fx.Configure = ads => ads.isDoubleBannerBanner = true;
+        fx.Inner.LoadAndApply();
+        fx.Platform.Device.InternetReachability = NetworkReachability.NotReachable;
+        int from = Log.Lines.Count;
+        fx.Remote.RequestAdsInitialization();
+        fx.StepUntilLogged("InitSuccess");
+        fx.Host.StepSeconds(2);
+
+        var lines = LinesSince(from);
+        Assert.Equal(1, lines.Count(l => l == "InitSuccess"));
+        Assert.DoesNotContain(lines, l => l.Contains("AppLovin", StringComparison.Ordinal) && l != "Initial Max AppLovin");
+        Assert.DoesNotContain(lines, l => l.StartsWith("Initialized Banner", StringComparison.Ordinal));
+        Assert.Empty(fx.Overlay.Banners);
+
+        // Back online: the request reaches the network, but no handler of the manager hears of the load.
+        fx.Platform.Device.InternetReachability = NetworkReachability.CarrierData;
+        from = Log.Lines.Count;
+        fx.Ads.ShowRewardedVideo(() => { });
+        Assert.Equal(["Reward AppLovin Show Call", "Reward AppLovin Not Loaded", "Load Reward AppLovin"], LinesSince(from));
+        fx.Host.StepUntil(() => fx.Platform.Mediation.IsRewardedAdReady(MaxRewarded), 5);
+        fx.Host.Step(2);
+        Assert.Equal(0, Exactly("Rewarded ad loaded"));
+    }
+
+    public static TheoryData<string, string, string> NamedPlacements() => new()
+    {
+        { nameof(Ads_Manager.FirstMenuAd), "IsShowFirstIntertital", "AdmobIntertitalFirst" },
+        { nameof(Ads_Manager.FirstSplashAd), "IsShowFirstSplashIntertital", "AdmobIntertitalFirstSplash" },
+        { nameof(Ads_Manager.SecondMenuAd), "IsShowSecondIntertital", "AdmobIntertitalSecond" },
+        { nameof(Ads_Manager.SecondSplashAd), "IsShowSecSplashIntertital", "AdmobIntertitalSecSplash" },
+        { nameof(Ads_Manager.ThirdMenuAd), "IsShowThirdIntertital", "AdmobIntertitalThird" },
+        { nameof(Ads_Manager.PlayBtnMenuAd), "IsPlayBtnIntertital", "AdmobIntertitalPlayBtn" },
+        { nameof(Ads_Manager.ShowTimerInterstitial), "IsShowTimerIntertital", "AdmobTimerIntertital" },
+    };
+
+    [Theory]
+    [MemberData(nameof(NamedPlacements))]
+    public void ANamedPlacementShowsOnlyUnderItsOwnShowKeyOnTheNetworkItsOwnNetworkKeyNames(string placement, string showKey, string networkKey)
+    {
+        using var fx = new AdPlacementFixture("AdInter", "AdmobIntertital");
+        fx.Start();
+        var keys = NamedPlacements().Select(row => ((string)row[1], (string)row[2])).ToList();
+        void Set(string key, bool on) => typeof(RemoteConfigurationSetting).GetField(key)!.SetValue(fx.Remote, on);
+        string? FirstLine(bool show, bool onAdmob, bool othersOn)
+        {
+            foreach (var (otherShow, otherNetwork) in keys)
+            {
+                Set(otherShow, othersOn);
+                Set(otherNetwork, othersOn);
+            }
+            Set(showKey, show);
+            Set(networkKey, onAdmob);
+            int from = Log.Lines.Count;
+            typeof(Ads_Manager).GetMethod(placement)!.Invoke(fx.Ads, null);
+            var line = LinesSince(from).FirstOrDefault();
+            fx.StepUntilFullScreen();
+            fx.Close();
+            return line;
+        }
+
+        // Only this placement's keys on: its network key picks the network.
+        Assert.Equal("ZK >> Admob:iad:ShowCall", FirstLine(show: true, onAdmob: true, othersOn: false));
+        fx.Host.StepUntil(() => fx.Platform.Mediation.IsInterstitialReady(MaxInterstitial) && fx.Ads.IsInterstitialAdReady(), 5);
+        Assert.Equal("Inters AppLovin Show Call", FirstLine(show: true, onAdmob: false, othersOn: true));
+        fx.Host.StepUntil(() => fx.Platform.Mediation.IsInterstitialReady(MaxInterstitial) && fx.Ads.IsInterstitialAdReady(), 5);
+
+        // Every other placement's keys on and this one's show key off: nothing.
+        Set(showKey, false);
+        int before = Log.Lines.Count;
+        typeof(Ads_Manager).GetMethod(placement)!.Invoke(fx.Ads, null);
+        fx.Host.StepSeconds(1);
+        Assert.Empty(LinesSince(before));
+        Assert.Null(fx.Overlay.FullScreen);
+    }
+
+    [Theory]
+    [InlineData("AdAppopen2", "ZK >> Admob: AppOpen Ad2 : LoadRequest")]
+    [InlineData("AdAppopen3", "ZK >> Admob: AppOpen Ad3 : LoadRequest")]
+    public void AtDirectReadinessEachFurtherAppOpenSlotIsRequestedUnderItsOwnKeyAlone(string key, string requestLine)
+    {
+        using var fx = new AdPlacementFixture("AdmobAppOpen", key);
+        fx.Start();
+
+        Assert.Equal([requestLine], LinesSince(0).Where(l => l.EndsWith(": LoadRequest", StringComparison.Ordinal) && l.Contains("AppOpen", StringComparison.Ordinal)));
     }
 
     [Theory]
