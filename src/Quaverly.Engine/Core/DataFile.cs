@@ -45,7 +45,7 @@ public sealed class DataFile
         {
             value = default;
             // A folder of that name holds nothing to read; the first save reports it.
-            if (Directory.Exists(Path)) return false;
+            if (!_folder.Exists || Directory.Exists(Path)) return false;
             try
             {
                 string text;

@@ -6,16 +6,20 @@ namespace Quaverly.Engine;
 /// </summary>
 public sealed class DataFolder
 {
-    private DataFolder(string path, bool canWrite)
+    private DataFolder(string path, bool canWrite, bool exists)
     {
         Path = path;
         CanWrite = canWrite;
+        Exists = exists;
     }
 
     public string Path { get; }
 
     /// <summary>False when the folder could not be made or written at start-up; every save is then skipped.</summary>
     public bool CanWrite { get; }
+
+    /// <summary>False when the folder could not be made: there is nothing in it to read, and its one line has said so.</summary>
+    public bool Exists { get; }
 
     /// <summary>Makes the folder when it is missing and tries a write in it; null for no folder at all.</summary>
     public static DataFolder? Open(string? path)
@@ -28,12 +32,17 @@ public sealed class DataFolder
             string probe = System.IO.Path.Combine(path, ".write-test-" + Guid.NewGuid().ToString("N"));
             using (new FileStream(probe, FileMode.CreateNew, FileAccess.Write)) { }
             System.IO.File.Delete(probe);
-            return new DataFolder(path, canWrite: true);
+            return new DataFolder(path, canWrite: true, exists: true);
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
+            if (!Directory.Exists(path))
+            {
+                Log.Error($"The data folder {path} cannot be made ({ex.Message}); the game runs on with nothing stored and without saving.");
+                return new DataFolder(path, canWrite: false, exists: false);
+            }
             Log.Error($"The data folder {path} cannot be written ({ex.Message}); the game reads what is stored there and runs on without saving.");
-            return new DataFolder(path, canWrite: false);
+            return new DataFolder(path, canWrite: false, exists: true);
         }
     }
 

@@ -178,6 +178,22 @@ public sealed class DataFolderTests : IDisposable
         Assert.Equal([".write-test"], Directory.GetFileSystemEntries(_dir, ".write-test*").Select(Path.GetFileName));
     }
 
+    [Fact]
+    public void ADataFolderThatCannotBeMadeIsSaidOnceAndPlayGoesOnWithoutIt()
+    {
+        Directory.CreateDirectory(_dir);
+        string tooLong = Path.Combine(_dir, new string('q', 300));
+        using var host = new HeadlessHost(dataDirectory: tooLong);
+        host.Step(3);
+        foreach (string file in new[] { "keys.json", ConsentService.FileName, NotificationScheduler.FileName }) Save(host, file, 1);
+        host.Platform.ConfigSource.Body = null;
+        Assert.Equal(ConfigOrigin.Default, Fetch(host).Origin);
+
+        var line = Assert.Single(Log.Lines, l => l.Message.Contains(tooLong, StringComparison.Ordinal));
+        Assert.StartsWith($"The data folder {tooLong} cannot be made (", line.Message);
+        Assert.Equal(1, StoredKeys.GetInt("coins"));
+    }
+
     [ReadOnlyFolderFact]
     public void AReadOnlyFolderIsReadAndOnlySavingIsOff()
     {
