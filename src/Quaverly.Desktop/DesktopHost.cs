@@ -123,7 +123,7 @@ public sealed class DesktopHost(DesktopOptions options, BuildList build)
             fixed (byte* type = ".png\0"u8) data = Raylib.ExportImageToMemory(image, (sbyte*)type, &size);
             if (data is null)
             {
-                Log.Error($"Screenshot could not be written to {file.Path}: the frame could not be encoded as PNG.");
+                Log.Error($"Screenshot could not be written to {EchoedText.Shown(file.Path)}: the frame could not be encoded as PNG.");
                 return false;
             }
             png = new ReadOnlySpan<byte>(data, size).ToArray();
@@ -136,12 +136,12 @@ public sealed class DesktopHost(DesktopOptions options, BuildList build)
         try
         {
             file.Write(png);
-            Log.Info($"Screenshot written to {file.FullPath}.");
+            Log.Info($"Screenshot written to {EchoedText.Shown(file.FullPath)}.");
             return true;
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
-            Log.Error($"Screenshot could not be written to {file.FullPath}: {ex.Message}");
+            Log.Error(EchoedText.Shown($"Screenshot could not be written to {file.FullPath}: {ex.Message}"));
             return false;
         }
     }

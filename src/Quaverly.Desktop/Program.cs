@@ -41,14 +41,14 @@ public static class Program
                 }
                 catch (AudioFileException ex)
                 {
-                    Console.Error.WriteLine($"--mic-file: {ex.Message}");
+                    Console.Error.WriteLine(EchoedText.Shown($"--mic-file: {ex.Message}"));
                     return ExitUsage;
                 }
             }
             var size = DesktopOptions.ParseWindowSize(parse.GetValue(window)!);
             if (size is null)
             {
-                Console.Error.WriteLine($"--window must look like 540x960, not '{CommandLineText.Shown(parse.GetValue(window)!)}'.");
+                Console.Error.WriteLine($"--window must look like 540x960, not '{EchoedText.Shown(parse.GetValue(window)!)}'.");
                 return ExitUsage;
             }
             int? frameLimit = null;
@@ -56,7 +56,7 @@ public static class Program
             {
                 if (!int.TryParse(framesText, NumberStyles.None, CultureInfo.InvariantCulture, out int limit) || limit <= 0)
                 {
-                    Console.Error.WriteLine($"--frames must be a positive whole number up to {int.MaxValue}, not '{CommandLineText.Shown(framesText)}'.");
+                    Console.Error.WriteLine($"--frames must be a positive whole number up to {int.MaxValue}, not '{EchoedText.Shown(framesText)}'.");
                     return ExitUsage;
                 }
                 frameLimit = limit;
@@ -65,7 +65,7 @@ public static class Program
             var build = GameBuildList.Create();
             if (sceneName is not null && build.IndexOf(sceneName) < 0)
             {
-                Console.Error.WriteLine($"Unknown scene '{CommandLineText.Shown(sceneName)}'. Known scenes: {string.Join(", ", build.Names)}.");
+                Console.Error.WriteLine($"Unknown scene '{EchoedText.Shown(sceneName)}'. Known scenes: {string.Join(", ", build.Names)}.");
                 return ExitUsage;
             }
             string? dataDirectory = parse.GetValue(dataDir);
@@ -83,7 +83,7 @@ public static class Program
                 }
                 catch (AdSettingsException ex)
                 {
-                    Console.Error.WriteLine($"--ads-config: {ex.Message}");
+                    Console.Error.WriteLine(EchoedText.Shown($"--ads-config: {ex.Message}"));
                     return ExitUsage;
                 }
             }
@@ -96,7 +96,7 @@ public static class Program
                 }
                 catch (ArgumentException ex)
                 {
-                    Console.Error.WriteLine($"--remote-config: {ex.Message}");
+                    Console.Error.WriteLine(EchoedText.Shown($"--remote-config: {ex.Message}"));
                     return ExitUsage;
                 }
             }
@@ -147,17 +147,17 @@ public static class Program
         {
             string token = parse.UnmatchedTokens[0];
             return token.StartsWith('-')
-                ? $"Unknown option '{CommandLineText.Shown(token)}'; --help lists the options."
-                : $"Unexpected argument '{CommandLineText.Shown(token)}'; --help lists the options.";
+                ? $"Unknown option '{EchoedText.Shown(token)}'; --help lists the options."
+                : $"Unexpected argument '{EchoedText.Shown(token)}'; --help lists the options.";
         }
         var error = parse.Errors[0];
         if (error.SymbolResult is OptionResult option)
             return option.Tokens.Count switch
             {
                 0 => $"{option.Option.Name} needs a value; --help lists the options.",
-                1 => $"{option.Option.Name} does not take '{CommandLineText.Shown(option.Tokens[0].Value)}'; --help lists the options.",
+                1 => $"{option.Option.Name} does not take '{EchoedText.Shown(option.Tokens[0].Value)}'; --help lists the options.",
                 _ => $"{option.Option.Name} takes one value, not {option.Tokens.Count}; --help lists the options.",
             };
-        return $"{CommandLineText.Shown(error.Message)} --help lists the options.";
+        return $"{EchoedText.Shown(error.Message)} --help lists the options.";
     }
 }

@@ -1,3 +1,5 @@
+using Quaverly.Engine;
+
 namespace Quaverly.Desktop;
 
 /// <summary>The file <c>--screenshot</c> writes: its folder made and the file tried before the window opens, so a bad path costs no run.</summary>
@@ -16,7 +18,8 @@ internal sealed class ScreenshotFile
 
     /// <summary>
     /// Makes the picture's folder and checks that the picture can be written there, leaving a picture already there
-    /// untouched; null with the reason in one line when it cannot be.
+    /// untouched; null with the reason in one line when it cannot be. Only a regular file is written: a named pipe
+    /// or a device there is refused, never waited on.
     /// </summary>
     public static ScreenshotFile? Prepare(string path, out string? problem)
     {
@@ -32,18 +35,18 @@ internal sealed class ScreenshotFile
             full = System.IO.Path.GetFullPath(path);
             if (Directory.Exists(full))
             {
-                problem = $"--screenshot cannot write {full}: it is a folder.";
+                problem = $"--screenshot cannot write {EchoedText.Shown(full)}: it is a folder.";
                 return null;
             }
             Directory.CreateDirectory(System.IO.Path.GetDirectoryName(full)!);
             bool existed = File.Exists(full);
-            using (new FileStream(full, existed ? FileMode.Open : FileMode.CreateNew, FileAccess.Write)) { }
+            using (RegularFile.OpenWriteThroughLinks(full, truncate: false)) { }
             if (!existed) File.Delete(full);
             return new ScreenshotFile(path, full);
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
-            problem = $"--screenshot cannot write {full}: {ex.Message}";
+            problem = EchoedText.Shown($"--screenshot cannot write {full}: {ex.Message}");
             return null;
         }
     }
@@ -52,6 +55,7 @@ internal sealed class ScreenshotFile
     public void Write(byte[] png)
     {
         Directory.CreateDirectory(System.IO.Path.GetDirectoryName(FullPath)!);
-        File.WriteAllBytes(FullPath, png);
+        using var file = RegularFile.OpenWriteThroughLinks(FullPath, truncate: true);
+        file.Write(png);
     }
 }

@@ -52,12 +52,29 @@ public sealed class CommandLineTests
     [InlineData("--scene", "Main\nMenu\x1B[2J\t", "Unknown scene 'Main\\nMenu\\x1B[2J\\t'.")]
     [InlineData("--window", "540x\u0001960", "not '540x\\x01960'.")]
     [InlineData("--frames", "\x07", "not '\\x07'.")]
+    [InlineData("--mic-file", "/proc/no\x1B[2Jsuch.wav", "/proc/no\\x1B[2Jsuch.wav")]
+    [InlineData("--ads-config", "/proc/no\x1B[2Jsuch.json", "/proc/no\\x1B[2Jsuch.json")]
+    [InlineData("--screenshot", "/proc/version/\x1B[2J.png", "/proc/version/\\x1B[2J.png")]
     public void ControlCharactersOfAValueAreShownEscapedOnTheOneLine(string option, string value, string shown)
     {
         var (code, error) = DesktopEnvironment.RunMain(option, value);
 
         Assert.Equal(Program.ExitUsage, code);
         Assert.Contains(shown, error);
+        Assert.Single(error.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.DoesNotContain('\x1B', error);
+    }
+
+    [Fact]
+    public void AValueOfTheAdsSettingsIsShownEscapedOnTheOneLine()
+    {
+        string file = Path.Combine(DesktopEnvironment.TempDir(), "ads.json");
+        File.WriteAllText(file, """{ "direct": { "banner": { "loadErrorCode": "No\u001b]0;owned\u0007Fill" } } }""");
+
+        var (code, error) = DesktopEnvironment.RunMain("--ads-config", file);
+
+        Assert.Equal(Program.ExitUsage, code);
+        Assert.Contains("'No\\x1B]0;owned\\x07Fill' is not an error code", error);
         Assert.Single(error.Split('\n', StringSplitOptions.RemoveEmptyEntries));
         Assert.DoesNotContain('\x1B', error);
     }

@@ -26,6 +26,19 @@ public sealed class ScreenshotTests
         Assert.True(Near(red, c.r) && Near(green, c.g) && Near(blue, c.b), $"Found ({red}, {green}, {blue}) on the party game button.");
     }
 
+    [DesktopFact]
+    public void TheWrittenScreenshotsPathIsShownEscapedInTheLog()
+    {
+        string dir = DesktopEnvironment.TempDir();
+        string png = Path.Combine(dir, "shot\x1B[2J\n.png");
+        var r = DesktopEnvironment.RunGame($"--frames 5 --screenshot \"{png}\" --data-dir \"{dir}\" --window 320x480 --scene MainMenu", TimeSpan.FromSeconds(60));
+
+        Assert.True(r.ExitCode == 0, r.Output + r.Error);
+        Assert.True(File.Exists(png));
+        Assert.Contains($"Screenshot written to {Path.Combine(dir, "shot\\x1B[2J\\n.png")}.", r.Output);
+        Assert.DoesNotContain('\x1B', r.Output);
+    }
+
     [Fact]
     public void UnknownSceneListsTheKnownOnesAndExitsWithUsageCode()
     {

@@ -17,6 +17,12 @@ public static class WavFile
         return clip;
     }
 
+    /// <summary>
+    /// The most samples, over all channels, a file may hold: 64 MB as floats, a little over three minutes of 44.1 kHz
+    /// stereo, where a take lasts seconds.
+    /// </summary>
+    public const int MaxSamples = 1 << 24;
+
     /// <summary>Interleaved samples in −1..1.</summary>
     public static float[] Read(string path, out int channels, out int rate)
     {
@@ -27,19 +33,26 @@ public static class WavFile
         {
             using var file = RegularFile.OpenReadThroughLinks(path);
             using var reader = new WaveFileReader(file);
+            // The header's fields are unsigned; read as the signed numbers the reader keeps, the largest would show as -1.
+            uint declaredRate = (uint)reader.WaveFormat.SampleRate;
+            int declaredChannels = (ushort)reader.WaveFormat.Channels;
+            if (declaredChannels < 1 || declaredChannels > short.MaxValue || declaredRate < 1 || declaredRate > int.MaxValue)
+                throw new AudioFileException($"The sound file {path} declares {declaredChannels} channels at {declaredRate} Hz.");
             var format = ReadableFormat(reader.WaveFormat, path);
             var provider = new RawSourceWaveStream(reader, format).ToSampleProvider();
             channels = provider.WaveFormat.Channels;
             rate = provider.WaveFormat.SampleRate;
-            if (channels < 1 || rate < 1) throw new AudioFileException($"The sound file {path} declares {channels} channels at {rate} Hz.");
-            long expected = reader.SampleCount * channels;
-            var result = new List<float>((int)Math.Clamp(expected, 0, 1 << 26));
-            var buffer = new float[4096 * channels];
-            int read;
-            while ((read = provider.Read(buffer, 0, buffer.Length)) > 0)
-                for (int i = 0; i < read; i++) result.Add(buffer[i]);
-            int whole = result.Count - result.Count % channels;
-            return result.GetRange(0, whole).ToArray();
+            // A header may claim more data than the file holds (one streamed, or cut short): what is there counts.
+            long samples = Math.Min(reader.Length, file.Length) / (format.BitsPerSample / 8);
+            if (samples > MaxSamples)
+                throw new AudioFileException(FormattableString.Invariant(
+                    $"The sound file {path} holds {samples} samples over its channels ({samples / channels / (double)rate:0.#} s at {rate} Hz); at most {MaxSamples} can be read."));
+            var result = new float[samples - samples % channels];
+            int whole = 0, read;
+            int chunk = Math.Max(1, 65536 / channels) * channels;
+            while (whole < result.Length && (read = provider.Read(result, whole, Math.Min(chunk, result.Length - whole))) > 0) whole += read;
+            whole -= whole % channels;
+            return whole == result.Length ? result : result[..whole];
         }
         catch (AudioFileException)
         {
@@ -48,6 +61,11 @@ public static class WavFile
         catch (NotRegularFileException)
         {
             throw new AudioFileException($"The sound file {path} is not a regular file.");
+        }
+        catch (DivideByZeroException ex)
+        {
+            // The reader divides by the header's block size as it opens the file.
+            throw new AudioFileException($"The sound file {path} cannot be read: its header gives a block size of 0.", ex);
         }
         catch (Exception ex) when (ex is FormatException or InvalidDataException or IOException or UnauthorizedAccessException or ArgumentException or InvalidOperationException or EndOfStreamException)
         {

@@ -1,10 +1,10 @@
 using System.Globalization;
 using System.Text;
 
-namespace Quaverly.Desktop;
+namespace Quaverly.Engine;
 
-/// <summary>What the command line gave, as a message shows it: control characters escaped, so a value cannot split the line or reach the terminal as a command.</summary>
-internal static class CommandLineText
+/// <summary>Outside input (a command-line value, a path, a file's value) as a message shows it: control characters escaped, so it cannot split the line or reach the terminal as a command.</summary>
+public static class EchoedText
 {
     public static string Shown(string text)
     {

@@ -1,44 +1,73 @@
 using System.Runtime.InteropServices;
+using System.Text;
 using Microsoft.Win32.SafeHandles;
 
 namespace Quaverly.Engine;
 
 /// <summary>
-/// Opens a file of the data folder only when it is a regular file: never through a link, never waiting on a
-/// named pipe. On Linux the file is opened without following a link and without blocking, and its type is then
-/// read from the open handle, so nothing swapped in between a check and the open gets through. Elsewhere a link
-/// is refused by its attributes before .NET opens the file.
+/// Opens a file of the data folder, or one the player names, only when it is a regular file: never through a link
+/// (the player's own files excepted), never waiting on a named pipe. On Linux the file is opened without following
+/// a link and without blocking, and its type is then read from the open handle, so nothing swapped in between a
+/// check and the open gets through. Elsewhere a link is refused by its attributes before .NET opens the file.
 /// </summary>
-internal static class RegularFile
+public static class RegularFile
 {
     /// <summary>Off, entries are examined as where statx is missing; the tests' one way onto that path.</summary>
     internal static bool StatxAllowed { get; set; } = true;
 
     /// <summary>Opens an existing file for reading; FileNotFoundException when there is none.</summary>
-    public static FileStream OpenRead(string path) => Open(path, FileAccess.Read, followLink: false);
+    internal static FileStream OpenRead(string path) => Open(path, FileMode.Open, followLink: false);
 
     /// <summary>Opens an existing file for reading, through a link as well, never waiting on a named pipe; for files the player names.</summary>
-    public static FileStream OpenReadThroughLinks(string path) => Open(path, FileAccess.Read, followLink: true);
+    public static FileStream OpenReadThroughLinks(string path) => Open(path, FileMode.Open, followLink: true);
+
+    /// <summary>
+    /// The text (UTF-8, or as its byte order mark says) of a file the player names, opened as
+    /// <see cref="OpenReadThroughLinks"/> does; an IOException saying so when it holds more than <paramref name="limit"/> bytes.
+    /// </summary>
+    public static string ReadTextThroughLinks(string path, int limit)
+    {
+        using var stream = OpenReadThroughLinks(path);
+        // Read to one byte past the limit whatever the length says, as a file may grow while it is read.
+        var bytes = new byte[(int)Math.Min(stream.Length, limit) + 1];
+        int count = 0, read;
+        while (count < bytes.Length && (read = stream.Read(bytes, count, bytes.Length - count)) > 0) count += read;
+        if (count > limit) throw new IOException(FormattableString.Invariant($"it holds more than {limit} bytes"));
+        using var reader = new StreamReader(new MemoryStream(bytes, 0, count), Encoding.UTF8, detectEncodingFromByteOrderMarks: true);
+        return reader.ReadToEnd();
+    }
+
+    /// <summary>
+    /// Opens a file the player names for writing, through a link as well, making it when it is missing and emptying
+    /// it when <paramref name="truncate"/> is set; a named pipe, a device or a folder is refused, never waited on.
+    /// </summary>
+    public static FileStream OpenWriteThroughLinks(string path, bool truncate)
+        => Open(path, truncate ? FileMode.Create : FileMode.OpenOrCreate, followLink: true);
 
     /// <summary>Opens the file for adding at its end, making it when it is missing.</summary>
-    public static FileStream OpenAppend(string path)
+    internal static FileStream OpenAppend(string path)
     {
-        var stream = Open(path, FileAccess.Write, followLink: false);
+        var stream = Open(path, FileMode.Append, followLink: false);
         stream.Seek(0, SeekOrigin.End);
         return stream;
     }
 
-    private static FileStream Open(string path, FileAccess access, bool followLink)
+    private static FileStream Open(string path, FileMode mode, bool followLink)
     {
+        var access = mode == FileMode.Open ? FileAccess.Read : FileAccess.Write;
         if (!OperatingSystem.IsLinux())
         {
             if (!followLink && new FileInfo(path).LinkTarget is not null) throw new NotRegularFileException("it is a link");
-            return access == FileAccess.Read
-                ? new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite)
-                : new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite);
+            return new FileStream(path, mode, access, FileShare.ReadWrite);
         }
 
-        int flags = (followLink ? 0 : NoFollow) | NonBlock | CloseOnExec | (access == FileAccess.Read ? ReadOnly : WriteOnly | Append | Create);
+        int flags = (followLink ? 0 : NoFollow) | NonBlock | CloseOnExec | mode switch
+        {
+            FileMode.Open => ReadOnly,
+            FileMode.Append => WriteOnly | Append | Create,
+            FileMode.Create => WriteOnly | Create | Truncate,
+            _ => WriteOnly | Create,
+        };
         int fd = Native.Open(path, flags, CreateMode);
         if (fd < 0) throw OpenError(path, Marshal.GetLastPInvokeError());
         var handle = new SafeFileHandle(fd, ownsHandle: true);
@@ -111,7 +140,7 @@ internal static class RegularFile
         _ => new IOException($"{path}: {Marshal.GetPInvokeErrorMessage(errno)}"),
     };
 
-    private const int ReadOnly = 0x0, WriteOnly = 0x1, Create = 0x40, Append = 0x400, NonBlock = 0x800, CloseOnExec = 0x80000;
+    private const int ReadOnly = 0x0, WriteOnly = 0x1, Create = 0x40, Truncate = 0x200, Append = 0x400, NonBlock = 0x800, CloseOnExec = 0x80000;
     // The one flag whose value differs between the architectures the game runs on.
     private static readonly int NoFollow = RuntimeInformation.ProcessArchitecture is Architecture.Arm64 or Architecture.Arm ? 0x8000 : 0x20000;
     private const int CreateMode = 0x1B6; // 0666, narrowed by the umask as .NET's own files are

@@ -38,6 +38,16 @@ public sealed class AdNetworkSettings
         {
             if (string.IsNullOrWhiteSpace(Adapters[i]?.ClassName))
                 throw new AdSettingsException($"{path}.adapters[{i}].className must not be empty.");
+            // The game logs both as the network reports them, so they stay one line each.
+            if (HasControlCharacter(Adapters[i].ClassName) || HasControlCharacter(Adapters[i].Description))
+                throw new AdSettingsException($"{path}.adapters[{i}]: the className and description must not hold control characters.");
         }
+    }
+
+    private static bool HasControlCharacter(string? text)
+    {
+        foreach (char c in text ?? "")
+            if (char.IsControl(c)) return true;
+        return false;
     }
 }

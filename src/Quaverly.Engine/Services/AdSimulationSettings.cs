@@ -24,12 +24,15 @@ public sealed class AdSimulationSettings
     public AdNetworkSettings Mediation { get; set; } = new();
     public AdNetworkSettings Direct { get; set; } = new();
 
+    /// <summary>The most a settings file may hold: far more than every setting there is, and still a small read.</summary>
+    public const int FileLimit = 1024 * 1024;
+
     public static AdSimulationSettings Load(string path)
     {
         string text;
         try
         {
-            text = File.ReadAllText(path);
+            text = RegularFile.ReadTextThroughLinks(path, FileLimit);
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {

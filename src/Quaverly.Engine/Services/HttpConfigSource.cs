@@ -1,6 +1,9 @@
 namespace Quaverly.Engine.Services;
 
-/// <summary>Fetches the configuration with a GET; anything but a 2xx answer counts as a failed fetch.</summary>
+/// <summary>
+/// Fetches the configuration with a GET; anything but a 2xx answer, a body of more than <see cref="RemoteConfig.BodyLimit"/>
+/// bytes, or no whole answer within 10 s counts as a failed fetch.
+/// </summary>
 public sealed class HttpConfigSource : IConfigSource, IDisposable
 {
     private static readonly TimeSpan Timeout = TimeSpan.FromSeconds(10);
@@ -11,11 +14,12 @@ public sealed class HttpConfigSource : IConfigSource, IDisposable
         if (address.Scheme != Uri.UriSchemeHttp && address.Scheme != Uri.UriSchemeHttps)
             throw new ArgumentException($"A remote configuration address must be http or https, not '{address}'.", nameof(address));
         Address = address;
-        _client = new HttpClient { Timeout = Timeout };
+        // The timeout covers the whole body as well, which is read in full before SendAsync returns.
+        _client = new HttpClient { Timeout = Timeout, MaxResponseContentBufferSize = RemoteConfig.BodyLimit };
     }
 
     public Uri Address { get; }
-    public string Description => Address.ToString();
+    public string Description => EchoedText.Shown(Address.ToString());
 
     public async Task<ConfigDocument> ReadAsync(IReadOnlyDictionary<string, string> requestHeaders, CancellationToken cancellation)
     {

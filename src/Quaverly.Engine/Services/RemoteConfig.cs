@@ -6,6 +6,9 @@ namespace Quaverly.Engine.Services;
 /// <summary>A configuration: one JSON object of keys and values, read through typed getters with defaults.</summary>
 public sealed class RemoteConfig
 {
+    /// <summary>The most a fetched configuration may hold, from a file or over http: hundreds of times the 61 keys the game reads.</summary>
+    public const int BodyLimit = 1024 * 1024;
+
     public static readonly RemoteConfig Empty = new(new Dictionary<string, JsonElement>(StringComparer.Ordinal));
 
     private readonly Dictionary<string, JsonElement> _values;

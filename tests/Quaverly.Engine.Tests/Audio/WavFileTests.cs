@@ -95,7 +95,7 @@ public sealed class WavFileTests
     {
         var samples = new float[Frames.Length * channels];
         for (int i = 0; i < samples.Length; i++) samples[i] = Frames[i / channels] * (i % channels == 0 ? 1f : -0.5f);
-        string path = TempWav(Encode(samples, bits, isFloat), channels, rate, bits, isFloat ? 3 : 1, extensible);
+        string path = TempWav(Encode(samples, bits, isFloat), channels, (uint)rate, bits, isFloat ? 3 : 1, extensible);
         try
         {
             var read = WavFile.Read(path, out int readChannels, out int readRate);
@@ -150,7 +150,60 @@ public sealed class WavFileTests
     }
 
     // A RIFF file with a plain format chunk, or an extensible one whose subformat GUID carries the format tag.
-    private static string TempWav(byte[] data, int channels, int rate, int bits, int tag, bool extensible)
+    [Theory]
+    [InlineData(65535, 44100u, "declares 65535 channels at 44100 Hz")]
+    [InlineData(1, 4294967295u, "declares 1 channels at 4294967295 Hz")]
+    // No channels give a block of no bytes, which the reader would divide by.
+    [InlineData(0, 44100u, "cannot be read: its header gives a block size of 0")]
+    public void AHeadersChannelsAndRateOutOfReachAreRefusedWithTheNumbersItHolds(int channels, uint rate, string said)
+    {
+        string path = TempWav(new byte[64], channels, rate, 16, 1, extensible: false);
+        try
+        {
+            var e = Assert.Throws<AudioFileException>(() => WavFile.Read(path, out _, out _));
+            Assert.Equal($"The sound file {path} {said}.", e.Message);
+        }
+        finally
+        {
+            File.Delete(path);
+        }
+    }
+
+    [Fact]
+    public void AHeaderThatClaimsMoreThanTheFileHoldsReadsWhatIsThere()
+    {
+        var samples = new float[] { 0.5f, -0.5f, 0.25f, -0.25f };
+        string path = TempWav(Encode(samples, 16, false), 2, 8000, 16, 1, extensible: false, claimedDataBytes: 0xFFFFFFF0);
+        try
+        {
+            Assert.Equal(samples, WavFile.Read(path, out int channels, out _));
+            Assert.Equal(2, channels);
+        }
+        finally
+        {
+            File.Delete(path);
+        }
+    }
+
+    [Fact]
+    public void MoreSamplesThanTheBoundAreRefusedBeforeAnyIsRead()
+    {
+        // Sparse: the file's length is set, not written.
+        string path = TempWav([], 1, 44100, 16, 1, extensible: false, claimedDataBytes: 2u * (WavFile.MaxSamples + 1));
+        try
+        {
+            using (var file = File.OpenWrite(path)) file.SetLength(file.Length + 2L * (WavFile.MaxSamples + 1));
+            var e = Assert.Throws<AudioFileException>(() => WavFile.Read(path, out _, out _));
+            Assert.StartsWith($"The sound file {path} holds {WavFile.MaxSamples + 1} samples", e.Message);
+            Assert.EndsWith($"at most {WavFile.MaxSamples} can be read.", e.Message);
+        }
+        finally
+        {
+            File.Delete(path);
+        }
+    }
+
+    private static string TempWav(byte[] data, int channels, uint rate, int bits, int tag, bool extensible, uint? claimedDataBytes = null)
     {
         int blockAlign = channels * Math.Max(1, bits / 8);
         using var fmt = new MemoryStream();
@@ -159,7 +212,7 @@ public sealed class WavFileTests
             w.Write((ushort)(extensible ? 0xFFFE : tag));
             w.Write((ushort)channels);
             w.Write(rate);
-            w.Write(rate * blockAlign);
+            w.Write((uint)(rate * blockAlign));
             w.Write((ushort)blockAlign);
             w.Write((ushort)bits);
             if (extensible)
@@ -174,13 +227,13 @@ public sealed class WavFileTests
         using (var file = new BinaryWriter(File.Create(path), System.Text.Encoding.ASCII))
         {
             file.Write("RIFF"u8);
-            file.Write(4 + 8 + (int)fmt.Length + 8 + data.Length);
+            file.Write((uint)Math.Min(uint.MaxValue, 4 + 8 + fmt.Length + 8 + (claimedDataBytes ?? (uint)data.Length)));
             file.Write("WAVE"u8);
             file.Write("fmt "u8);
             file.Write((int)fmt.Length);
             file.Write(fmt.ToArray());
             file.Write("data"u8);
-            file.Write(data.Length);
+            file.Write(claimedDataBytes ?? (uint)data.Length);
             file.Write(data);
         }
         return path;

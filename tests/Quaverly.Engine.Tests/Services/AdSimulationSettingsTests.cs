@@ -42,6 +42,8 @@ public sealed class AdSimulationSettingsTests
     [InlineData("""{ "mediation": { "interstital": {} } }""", "interstital")]
     [InlineData("""{ "mediation": { "appOpen": { "loadLatencySeconds": -1 } } }""", "mediation.appOpen.loadLatencySeconds")]
     [InlineData("""{ "direct": { "adapters": [ { "ready": true } ] } }""", "direct.adapters[0].className")]
+    [InlineData("""{ "direct": { "adapters": [ { "className": "A\u001b[2J" } ] } }""", "direct.adapters[0]: the className and description must not hold control")]
+    [InlineData("""{ "direct": { "adapters": [ { "className": "A", "description": "two\nlines" } ] } }""", "direct.adapters[0]: the className")]
     [InlineData("not json", "is not valid")]
     public void BadSettingsAreRefusedWithTheFileAndTheOffendingName(string json, string expected)
     {

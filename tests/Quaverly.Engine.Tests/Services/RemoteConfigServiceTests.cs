@@ -181,6 +181,47 @@ public sealed class RemoteConfigServiceTests : IDisposable
         Assert.True(Log.Contains("503"));
     }
 
+    [Fact]
+    public void AnHttpBodyThatNeverEndsIsCutAtItsBoundAndFallsBackWithOneLine()
+    {
+        using var listener = new TcpListener(IPAddress.Loopback, 0);
+        listener.Start();
+        int port = ((IPEndPoint)listener.LocalEndpoint).Port;
+        long sent = 0;
+        var server = Task.Run(async () =>
+        {
+            using var client = await listener.AcceptTcpClientAsync();
+            using var stream = client.GetStream();
+            _ = await stream.ReadAsync(new byte[8192]);
+            await stream.WriteAsync(Encoding.ASCII.GetBytes("HTTP/1.1 200 OK\r\nContent-Type: application/json\r\n\r\n{ \"x\": \""));
+            var chunk = new byte[64 * 1024];
+            Array.Fill(chunk, (byte)'x');
+            try
+            {
+                // Far past the bound, so that a client that does not stop at it fails the test rather than hanging it.
+                while (sent < 64L * RemoteConfig.BodyLimit)
+                {
+                    await stream.WriteAsync(chunk);
+                    sent += chunk.Length;
+                }
+            }
+            catch (IOException)
+            {
+                // The client hung up at its bound.
+            }
+        });
+        using var host = new HeadlessHost(dataDirectory: _data);
+        using var service = new RemoteConfigService(ConfigSources.FromAddress($"http://127.0.0.1:{port}/config.json"), host.Engine.DataFolder, host.Engine.MainThreadQueue);
+
+        var response = Fetch(host, service);
+        Assert.True(SpinWait.SpinUntil(() => server.IsCompleted, TimeSpan.FromSeconds(10)));
+
+        Assert.Equal(ConfigOrigin.Default, response.Origin);
+        Assert.InRange(sent, RemoteConfig.BodyLimit, 16L * RemoteConfig.BodyLimit);
+        var line = Assert.Single(Log.Lines, l => l.Message.StartsWith("Remote configuration could not be fetched", StringComparison.Ordinal));
+        Assert.Contains("1048576", line.Message);
+    }
+
     [Theory]
     [InlineData("ftp://quaverly.example/config.json")]
     [InlineData("   ")]
