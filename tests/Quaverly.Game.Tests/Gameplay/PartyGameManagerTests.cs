@@ -10,13 +10,6 @@ namespace Quaverly.Game.Tests.Gameplay;
 
 public sealed class PartyGameManagerTests
 {
-    /// <summary>A seed whose first wheel roll lands on <paramref name="slot"/>: the roll is the game's first draw.</summary>
-    private static int SeedLandingOn(int slot)
-    {
-        for (int seed = 1; ; seed++)
-            if (new Random(seed).Next(0, PartyWheel.SlotCount - 1) == slot) return seed;
-    }
-
     [Fact]
     public void TheFirstFrameSaysHowManyPlayersWithoutAPhaseEvent()
     {
@@ -30,7 +23,7 @@ public sealed class PartyGameManagerTests
     [Fact]
     public void OneCompleteTurnRaisesItsEventsInOrder()
     {
-        using var t = new PartyTable(seed: SeedLandingOn(0));
+        using var t = new PartyTable(seed: PartyTable.SeedLandingOn(0));
         t.Manager.StartGame(2);
         var player = t.Manager.Players![0]!;
         player.PendingSabotage = SabotageKind.Echo;
@@ -79,7 +72,7 @@ public sealed class PartyGameManagerTests
     [InlineData(2, false, 50, "x5  =  50")]
     public void APassPaysTheLandedSlotAndASabotagedPlayerKeepsHalf(int slot, bool sabotaged, int points, string result)
     {
-        using var t = new PartyTable(seed: SeedLandingOn(slot));
+        using var t = new PartyTable(seed: PartyTable.SeedLandingOn(slot));
         t.StartAndReachFirstIntro(2);
         if (sabotaged) t.Manager.Players![0]!.PendingSabotage = SabotageKind.Saturation;
         double payout = -1;

@@ -60,6 +60,13 @@ internal sealed class PartyTable : IDisposable
         Host.Step();
     }
 
+    /// <summary>A seed whose first wheel roll lands on <paramref name="slot"/>: the roll is the game's first draw.</summary>
+    public static int SeedLandingOn(int slot)
+    {
+        for (int seed = 1; ; seed++)
+            if (new Random(seed).Next(0, PartyWheel.SlotCount - 1) == slot) return seed;
+    }
+
     public HeadlessHost Host { get; }
     public PartyGameManager Manager { get; }
     public VoiceRecorder Recorder { get; }
