@@ -64,8 +64,7 @@ public sealed class DbusNotificationSenderTests
 
             Log.Clear();
             using var sender = new DbusNotificationSender(address);
-            sender.Send(Reminder);
-            await sender.LastDelivery.WaitAsync(TimeSpan.FromSeconds(10));
+            await sender.Send(Reminder, CancellationToken.None).WaitAsync(TimeSpan.FromSeconds(10));
 
             var got = await received.Task.WaitAsync(TimeSpan.FromSeconds(10));
             Assert.Equal(new Notified("Quaverly", "quaverly-small", "Quaverly", "Come back and sing!", "welcome", "/icons/large.png"), got);
@@ -83,9 +82,8 @@ public sealed class DbusNotificationSenderTests
     {
         Log.Clear();
         using var sender = new DbusNotificationSender("unix:path=/nonexistent/quaverly-bus");
-        sender.Send(Reminder);
-        await sender.LastDelivery.WaitAsync(TimeSpan.FromSeconds(10));
-        sender.Send(Reminder with { Text = "Second" });
+        await sender.Send(Reminder, CancellationToken.None).WaitAsync(TimeSpan.FromSeconds(10));
+        await sender.Send(Reminder with { Text = "Second" }, CancellationToken.None);
 
         Assert.True(Log.Contains("notification service cannot be reached"));
         Assert.True(Log.Contains("Notification: Quaverly: Come back and sing!"));

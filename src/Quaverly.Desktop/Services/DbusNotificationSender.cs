@@ -33,35 +33,29 @@ public sealed class DbusNotificationSender : INotificationSender, IDisposable
         return new DbusNotificationSender(address);
     }
 
-    /// <summary>Completes when the last notification handed over has been sent or has fallen back to the log.</summary>
-    public Task LastDelivery { get; private set; } = Task.CompletedTask;
+    public Task Send(RepeatingNotification notification, CancellationToken ending)
+        => _failed ? _fallback.Send(notification, ending) : SendAsync(notification, ending);
 
-    public void Send(RepeatingNotification notification)
-    {
-        if (_failed)
-        {
-            _fallback.Send(notification);
-            return;
-        }
-        LastDelivery = SendAsync(notification);
-    }
-
-    private async Task SendAsync(RepeatingNotification n)
+    private async Task SendAsync(RepeatingNotification n, CancellationToken ending)
     {
         try
         {
             Task connect;
             lock (_gate) connect = _connect ??= _connection.ConnectAsync().AsTask();
-            await connect.ConfigureAwait(false);
+            await connect.WaitAsync(ending).ConfigureAwait(false);
             uint id = await _connection.CallMethodAsync(NotifyMessage(n), static (Message m, object? _) => m.GetBodyReader().ReadUInt32(), null)
-                .ConfigureAwait(false);
+                .WaitAsync(ending).ConfigureAwait(false);
             Log.Info(FormattableString.Invariant($"Notification {id} shown: {n.Title}"));
+        }
+        catch (OperationCanceledException) when (ending.IsCancellationRequested)
+        {
+            // The engine is ending; the connection is closed after this send is over.
         }
         catch (Exception ex)
         {
             _failed = true;
             Log.Warning($"The desktop's notification service cannot be reached ({ex.Message}); notifications are written to the log.");
-            _fallback.Send(n);
+            await _fallback.Send(n, ending).ConfigureAwait(false);
         }
     }
 

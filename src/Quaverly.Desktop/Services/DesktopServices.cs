@@ -19,10 +19,10 @@ public static class DesktopServices
         var direct = new SimulatedDirectNetwork(adSettings, clock, overlay, device);
         var consent = new ConsentService(engine.DataFolder, clock, overlay, ConsentService.ThisMachineHashedId());
         var source = options.RemoteConfig ?? new FileConfigSource(DefaultRemoteConfigPath);
-        var remoteConfig = new RemoteConfigService(source, engine.DataFolder, engine.MainThreadQueue);
+        var remoteConfig = new RemoteConfigService(source, engine.DataFolder, engine.MainThreadQueue, engine.Workers);
         var analytics = new JsonLinesAnalytics(engine.DataFolder, clock);
         var attribution = new JsonLinesAttribution(engine.DataFolder, clock);
-        var notifications = new NotificationScheduler(engine.DataFolder, clock, DbusNotificationSender.ForSessionBus());
+        var notifications = new NotificationScheduler(engine.DataFolder, clock, DbusNotificationSender.ForSessionBus(), engine.Workers);
         PlatformServices.Register(engine, clock, device, overlay, mediation, direct, consent, remoteConfig, analytics, attribution, notifications);
     }
 }

@@ -21,11 +21,11 @@ public sealed class HeadlessServices
         Direct = new SimulatedDirectNetwork(AdSettings, clock, Overlay, Device, waitForCallbacks: true);
         Consent = new ConsentService(engine.DataFolder, clock, Overlay, DeviceHashedId, waitForCallbacks: true);
         ConfigSource = new ScriptedConfigSource();
-        RemoteConfig = new RemoteConfigService(ConfigSource, engine.DataFolder, engine.MainThreadQueue);
+        RemoteConfig = new RemoteConfigService(ConfigSource, engine.DataFolder, engine.MainThreadQueue, engine.Workers);
         Analytics = new JsonLinesAnalytics(engine.DataFolder, clock);
         Attribution = new JsonLinesAttribution(engine.DataFolder, clock);
         NotificationSender = new RecordingNotificationSender();
-        Notifications = new NotificationScheduler(engine.DataFolder, clock, NotificationSender);
+        Notifications = new NotificationScheduler(engine.DataFolder, clock, NotificationSender, engine.Workers);
         PlatformServices.Register(engine, clock, Device, Overlay, Mediation, Direct, Consent, RemoteConfig, Analytics, Attribution, Notifications);
     }
 

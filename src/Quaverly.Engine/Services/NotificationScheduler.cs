@@ -5,7 +5,8 @@ namespace Quaverly.Engine.Services;
 
 /// <summary>
 /// Keeps repeating notifications in notifications.json and, while the game runs, hands each one to the
-/// sender when it is due: once per interval, however long the game was closed.
+/// sender when it is due: once per interval, however long the game was closed. Each send is tracked by the
+/// engine's <see cref="WorkerTasks"/>, so none is still under way when the sender is disposed.
 /// </summary>
 public sealed class NotificationScheduler : INotificationScheduler, IFrameSystem, IDisposable
 {
@@ -20,11 +21,13 @@ public sealed class NotificationScheduler : INotificationScheduler, IFrameSystem
     private readonly DataFile? _file;
     private readonly IClock _clock;
     private readonly INotificationSender _sender;
+    private readonly WorkerTasks _workers;
     private readonly List<Entry> _entries = new();
     private DateTime _nextDue = DateTime.MaxValue;
 
-    public NotificationScheduler(DataFolder? dataFolder, IClock clock, INotificationSender sender)
+    public NotificationScheduler(DataFolder? dataFolder, IClock clock, INotificationSender sender, WorkerTasks workers)
     {
+        _workers = workers;
         _file = dataFolder?.File(FileName, "Scheduled notifications");
         _clock = clock;
         _sender = sender;
@@ -78,7 +81,7 @@ public sealed class NotificationScheduler : INotificationScheduler, IFrameSystem
             if (now < e.NextUtc) continue;
             try
             {
-                _sender.Send(e.Notification);
+                _workers.Track(_sender.Send(e.Notification, _workers.Ending));
             }
             catch (Exception ex)
             {

@@ -8,9 +8,9 @@ public sealed class RecordingNotificationSender : INotificationSender
 
     public IReadOnlyList<RepeatingNotification> Sent => _sent;
 
-    public void Send(RepeatingNotification notification)
+    public Task Send(RepeatingNotification notification, CancellationToken ending)
     {
         _sent.Add(notification);
-        _log.Send(notification);
+        return _log.Send(notification, ending);
     }
 }

@@ -5,7 +5,8 @@ namespace Quaverly.Engine.Services;
 /// <summary>
 /// Fetches the configuration from its source (http(s) or a file) and keeps the last good one in the data
 /// folder. A fetch that fails, or brings text that is not a configuration, uses that cache (origin cached)
-/// or nothing (origin default). Results reach the game on the main thread.
+/// or nothing (origin default). Results reach the game on the main thread. A fetch is tracked by the engine's
+/// <see cref="WorkerTasks"/>: at the engine's end it stops, writes no cache, and is over before the source is disposed.
 /// </summary>
 public sealed class RemoteConfigService : IRemoteConfigService, IDisposable
 {
@@ -17,12 +18,14 @@ public sealed class RemoteConfigService : IRemoteConfigService, IDisposable
     private readonly IConfigSource? _source;
     private readonly DataFile? _cache;
     private readonly MainThreadQueue _mainThread;
+    private readonly WorkerTasks _workers;
 
-    public RemoteConfigService(IConfigSource? source, DataFolder? dataFolder, MainThreadQueue mainThread)
+    public RemoteConfigService(IConfigSource? source, DataFolder? dataFolder, MainThreadQueue mainThread, WorkerTasks workers)
     {
         _source = source;
         _cache = dataFolder?.File(CacheFileName, "The cached remote configuration");
         _mainThread = mainThread;
+        _workers = workers;
     }
 
     public RemoteConfig AppConfig { get; private set; } = RemoteConfig.Empty;
@@ -67,17 +70,23 @@ public sealed class RemoteConfigService : IRemoteConfigService, IDisposable
         }
         string attributes = "{\"user\":" + JsonSerializer.Serialize(userAttributes) + ",\"app\":" + JsonSerializer.Serialize(appAttributes) + "}";
         var headers = new Dictionary<string, string> { [AttributesHeader] = attributes };
-        _ = FetchAsync(headers, done);
+        _workers.Track(FetchAsync(headers, done, _workers.Ending));
         return done.Task;
     }
 
-    private async Task FetchAsync(IReadOnlyDictionary<string, string> headers, TaskCompletionSource<RemoteConfigResponse> done)
+    private async Task FetchAsync(IReadOnlyDictionary<string, string> headers, TaskCompletionSource<RemoteConfigResponse> done, CancellationToken ending)
     {
         RemoteConfigResponse response;
         RemoteConfig config;
         try
         {
-            (response, config) = await ResolveAsync(headers).ConfigureAwait(false);
+            (response, config) = await ResolveAsync(headers, ending).ConfigureAwait(false);
+        }
+        catch (Exception) when (ending.IsCancellationRequested)
+        {
+            // The engine is ending: whatever the source did, nobody is left to take the result.
+            done.TrySetCanceled(ending);
+            return;
         }
         catch (Exception ex)
         {
@@ -92,13 +101,14 @@ public sealed class RemoteConfigService : IRemoteConfigService, IDisposable
         });
     }
 
-    private async Task<(RemoteConfigResponse, RemoteConfig)> ResolveAsync(IReadOnlyDictionary<string, string> headers)
+    private async Task<(RemoteConfigResponse, RemoteConfig)> ResolveAsync(IReadOnlyDictionary<string, string> headers, CancellationToken ending)
     {
         if (_source is not null)
         {
             try
             {
-                var document = await _source.ReadAsync(headers, CancellationToken.None).ConfigureAwait(false);
+                var document = await _source.ReadAsync(headers, ending).ConfigureAwait(false);
+                ending.ThrowIfCancellationRequested();
                 if (RemoteConfig.TryParse(document.Body, out var fetched, out string error))
                 {
                     _cache?.WriteText(document.Body);
@@ -106,7 +116,8 @@ public sealed class RemoteConfigService : IRemoteConfigService, IDisposable
                 }
                 Log.Error($"Remote configuration from {_source.Description} cannot be parsed ({error}); treated as a failed fetch.");
             }
-            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or HttpRequestException or TaskCanceledException or NotSupportedException)
+            catch (Exception ex) when (!ending.IsCancellationRequested
+                && ex is IOException or UnauthorizedAccessException or HttpRequestException or TaskCanceledException or NotSupportedException)
             {
                 Log.Warning($"Remote configuration could not be fetched from {_source.Description}: {ex.Message}");
             }

@@ -71,7 +71,7 @@ public sealed class NotificationSchedulerTests : IDisposable
     [InlineData(0)]
     [InlineData(0.999)]
     public void AnIntervalUnderASecondIsABug(double seconds) =>
-        Assert.Throws<ArgumentOutOfRangeException>(() => new NotificationScheduler(null, new ManualClock(), new RecordingNotificationSender())
+        Assert.Throws<ArgumentOutOfRangeException>(() => new NotificationScheduler(null, new ManualClock(), new RecordingNotificationSender(), new WorkerTasks())
             .ScheduleRepeating(Reminder with { Interval = TimeSpan.FromSeconds(seconds) }));
 
     [Fact]
@@ -82,5 +82,41 @@ public sealed class NotificationSchedulerTests : IDisposable
         p.Notifications.ScheduleRepeating(Reminder with { FirstDelay = TimeSpan.Zero, Interval = TimeSpan.FromSeconds(1) });
         host.StepSeconds(2.5f);
         Assert.Equal(3, p.NotificationSender.Sent.Count);
+    }
+
+    /// <summary>A send that is under way until the engine ends, noting whether it was disposed meanwhile.</summary>
+    private sealed class SendUnderWayAtTheEnd : INotificationSender, IDisposable
+    {
+        private volatile bool _sending;
+
+        public volatile bool Started, SawTheEnd, DisposedWhileSending;
+
+        public async Task Send(RepeatingNotification notification, CancellationToken ending)
+        {
+            _sending = true;
+            Started = true;
+            await Task.Delay(Timeout.Infinite, ending).ContinueWith(_ => SawTheEnd = true, TaskScheduler.Default);
+            _sending = false;
+        }
+
+        public void Dispose() => DisposedWhileSending |= _sending;
+    }
+
+    [Fact]
+    public void ASendUnderWayWhenTheEngineEndsIsOverBeforeItsSenderIsDisposed()
+    {
+        var host = new HeadlessHost();
+        var sender = new SendUnderWayAtTheEnd();
+        var scheduler = new NotificationScheduler(null, host.Clock, sender, host.Engine.Workers);
+        host.Engine.Services.Set(scheduler);
+        scheduler.ScheduleRepeating(Reminder with { FirstDelay = TimeSpan.Zero });
+        // Ticked by hand: a headless frame would wait for the send.
+        scheduler.Tick();
+        Assert.True(sender.Started);
+
+        host.Dispose();
+
+        Assert.True(sender.SawTheEnd);
+        Assert.False(sender.DisposedWhileSending);
     }
 }

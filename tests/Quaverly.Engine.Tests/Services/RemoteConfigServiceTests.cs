@@ -95,7 +95,7 @@ public sealed class RemoteConfigServiceTests : IDisposable
         using var host = new HeadlessHost(dataDirectory: _data);
         string file = Path.Combine(_data, "config.json");
         File.WriteAllText(file, """{ "islive": true }""");
-        var service = new RemoteConfigService(new FileConfigSource(file), host.Engine.DataFolder, host.Engine.MainThreadQueue);
+        var service = new RemoteConfigService(new FileConfigSource(file), host.Engine.DataFolder, host.Engine.MainThreadQueue, host.Engine.Workers);
         int mainThread = Environment.CurrentManagedThreadId;
         var seen = new List<string>();
         service.FetchCompleted += r => seen.Add($"event {r.Origin} main={Environment.CurrentManagedThreadId == mainThread}");
@@ -168,7 +168,7 @@ public sealed class RemoteConfigServiceTests : IDisposable
             }
         });
         using var host = new HeadlessHost(dataDirectory: _data);
-        using var service = new RemoteConfigService(ConfigSources.FromAddress($"http://127.0.0.1:{port}/config.json"), host.Engine.DataFolder, host.Engine.MainThreadQueue);
+        using var service = new RemoteConfigService(ConfigSources.FromAddress($"http://127.0.0.1:{port}/config.json"), host.Engine.DataFolder, host.Engine.MainThreadQueue, host.Engine.Workers);
 
         var first = Fetch(host, service);
         var second = Fetch(host, service);
@@ -211,7 +211,7 @@ public sealed class RemoteConfigServiceTests : IDisposable
             }
         });
         using var host = new HeadlessHost(dataDirectory: _data);
-        using var service = new RemoteConfigService(ConfigSources.FromAddress($"http://127.0.0.1:{port}/config.json"), host.Engine.DataFolder, host.Engine.MainThreadQueue);
+        using var service = new RemoteConfigService(ConfigSources.FromAddress($"http://127.0.0.1:{port}/config.json"), host.Engine.DataFolder, host.Engine.MainThreadQueue, host.Engine.Workers);
 
         var response = Fetch(host, service);
         Assert.True(SpinWait.SpinUntil(() => server.IsCompleted, TimeSpan.FromSeconds(10)));
@@ -220,6 +220,46 @@ public sealed class RemoteConfigServiceTests : IDisposable
         Assert.InRange(sent, RemoteConfig.BodyLimit, 16L * RemoteConfig.BodyLimit);
         var line = Assert.Single(Log.Lines, l => l.Message.StartsWith("Remote configuration could not be fetched", StringComparison.Ordinal));
         Assert.Contains("1048576", line.Message);
+    }
+
+    /// <summary>A source whose answer comes just as the engine ends, noting whether it was disposed while it read.</summary>
+    private sealed class AnswerAtTheEnd : IConfigSource, IDisposable
+    {
+        private volatile bool _reading;
+
+        public volatile bool Started, Answered, DisposedWhileReading;
+
+        public string Description => "a source that answers at the end";
+
+        public async Task<ConfigDocument> ReadAsync(IReadOnlyDictionary<string, string> requestHeaders, CancellationToken cancellation)
+        {
+            _reading = true;
+            Started = true;
+            await Task.Delay(Timeout.Infinite, cancellation).ContinueWith(_ => { }, TaskScheduler.Default);
+            Answered = true;
+            _reading = false;
+            return new ConfigDocument("""{ "islive": true }""", new Dictionary<string, string>());
+        }
+
+        public void Dispose() => DisposedWhileReading |= _reading;
+    }
+
+    [Fact]
+    public void AFetchUnderWayWhenTheEngineEndsIsOverBeforeItsSourceIsDisposedAndWritesNoCache()
+    {
+        var host = new HeadlessHost(dataDirectory: _data);
+        var source = new AnswerAtTheEnd();
+        var service = new RemoteConfigService(source, host.Engine.DataFolder, host.Engine.MainThreadQueue, host.Engine.Workers);
+        host.Engine.Services.Set(service);
+        var fetch = service.FetchConfigsAsync(new Empty(), new Empty());
+        Assert.True(SpinWait.SpinUntil(() => source.Started, TimeSpan.FromSeconds(10)));
+
+        host.Dispose();
+
+        Assert.True(source.Answered);
+        Assert.False(source.DisposedWhileReading);
+        Assert.True(fetch.IsCanceled);
+        Assert.False(File.Exists(Path.Combine(_data, RemoteConfigService.CacheFileName)));
     }
 
     [Theory]
