@@ -18,11 +18,6 @@ public sealed partial class Ads_Manager
     public static bool firstOpen3 { get => AppOpen3Shared.FirstOpen; set => AppOpen3Shared.FirstOpen = value; }
     private static DateTime TimeForAppOpenAds = DateTime.MinValue;
 
-    partial void SetUpMaxAppOpen() => InitializeAppOppen();
-    partial void FirstLoadAdmobAppOpen() => LoadAdmobAppOpenAd();
-    partial void FirstLoadAdmobAppOpen2() => LoadAdmobAppOpenAd2();
-    partial void FirstLoadAdmobAppOpen3() => LoadAdmobAppOpenAd3();
-
     // ---- Mediation network ----
 
     private void InitializeAppOppen()

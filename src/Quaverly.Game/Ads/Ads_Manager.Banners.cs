@@ -21,42 +21,6 @@ public sealed partial class Ads_Manager
     public static AdLoadingStatus mediumBannerStatus { get => MediumShared.Status; set => MediumShared.Status = value; }
     public static bool isMediumBannerLoaded { get => MediumShared.Loaded; set => MediumShared.Loaded = value; }
 
-    partial void SetUpMaxSmallBanner() => InitializeSmallBanner();
-    partial void SetUpMaxSmallBanner2() => InitializeSmallBanner2();
-    partial void SetUpMaxMediumBanner() => InitializeMediumBanner();
-    partial void FirstLoadAdmobSmallBanner() => LoadAdmobSmallBanner();
-    partial void FirstLoadAdmobSmallBanner2() => LoadAdmobSmallBanner2();
-    partial void FirstLoadAdmobMediumBanner() => LoadAdmobMediumBanner();
-
-    partial void RouteToAdmobSmallBanners()
-    {
-        ShowAdmobSmallBanner();
-        ShowAdmobSmallBanner2();
-    }
-
-    partial void RouteToMaxSmallBanners()
-    {
-        ShowMaxSmallBanner();
-        ShowMaxSmallBanner2();
-    }
-
-    partial void RouteToAdmobMediumBannerShow() => ShowAdmobMediumBanner();
-    partial void RouteToMaxMediumBannerShow() => ShowMaxMediumBanner();
-    partial void RouteToAdmobMediumBannerHide() => HideAdmobMediumBanner();
-    partial void RouteToMaxMediumBannerHide() => HideMaxMediumBanner();
-
-    partial void RouteToBanner2HideOnBothNetworks()
-    {
-        HideMaxSmallBanner2();
-        HideAdmobSmallBanner2();
-    }
-
-    partial void DestroyAdmobSmallBannerViews()
-    {
-        DestroyBannerAd();
-        DestroyBanner2Ad();
-    }
-
     // ---- Mediation network ----
 
     /// <summary>Banner 1's hooks and the one revenue hook of all banner units, then its creation.</summary>

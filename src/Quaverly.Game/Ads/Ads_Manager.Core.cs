@@ -72,7 +72,8 @@ public sealed partial class Ads_Manager
     {
         // The flags are shared by every copy; a copy that is on its way out must not clear the live manager's.
         if (!ReferenceEquals(instance, this)) return;
-        DestroyAdmobSmallBannerViews();
+        DestroyBannerAd();
+        DestroyBanner2Ad();
         isSmallBannerLoaded = false;
         isSmallBanner2Loaded = false;
         smallBannerStatus = AdLoadingStatus.NotLoaded;
@@ -98,13 +99,13 @@ public sealed partial class Ads_Manager
         if (!IsOnline) return;
         if (!isAdmobBanner)
         {
-            SetUpMaxSmallBanner();
-            if (isDoubleBannerBanner) SetUpMaxSmallBanner2();
+            InitializeSmallBanner();
+            if (isDoubleBannerBanner) InitializeSmallBanner2();
         }
-        if (!isAdmobAppOpen) SetUpMaxAppOpen();
-        if (!isAdmobMedium) SetUpMaxMediumBanner();
-        SetUpMaxInterstitial();
-        SetUpMaxRewardedVideo();
+        if (!isAdmobAppOpen) InitializeAppOppen();
+        if (!isAdmobMedium) InitializeMediumBanner();
+        InitializeInterstitialAds();
+        InitializeRewardedAds();
     }
 
     private void OnAdmobInitialized(DirectInitializationStatus status)
@@ -136,18 +137,18 @@ public sealed partial class Ads_Manager
         Log.Info("......Load calls");
         if (isAdmobBanner)
         {
-            FirstLoadAdmobSmallBanner();
-            if (isDoubleBannerBanner) FirstLoadAdmobSmallBanner2();
+            LoadAdmobSmallBanner();
+            if (isDoubleBannerBanner) LoadAdmobSmallBanner2();
         }
         if (isAdmobAppOpen)
         {
-            FirstLoadAdmobAppOpen();
-            if (Remote.AdAppopen2) FirstLoadAdmobAppOpen2();
-            if (Remote.AdAppopen3) FirstLoadAdmobAppOpen3();
+            LoadAdmobAppOpenAd();
+            if (Remote.AdAppopen2) LoadAdmobAppOpenAd2();
+            if (Remote.AdAppopen3) LoadAdmobAppOpenAd3();
         }
-        if (isAdmobMedium) FirstLoadAdmobMediumBanner();
-        if (isAdmobInter) FirstLoadAdmobInterstitial();
-        if (isAdmobRewarded) FirstLoadAdmobRewardedVideo();
+        if (isAdmobMedium) LoadAdmobMediumBanner();
+        if (isAdmobInter) LoadAdmobInterstitial();
+        if (isAdmobRewarded) LoadAdmobRewardedVideo();
     }
 
     /// <summary>Every direct-network load sends a fresh, empty request.</summary>
@@ -156,8 +157,8 @@ public sealed partial class Ads_Manager
     public void ShowGenericInterstitial()
     {
         if (!IsOnline) return;
-        if (Remote.AdmobGenericIntertital) RouteToAdmobInterstitial();
-        else RouteToMaxInterstitial();
+        if (Remote.AdmobGenericIntertital) ShowAdmobInterstitial();
+        else ShowMaxInterstitial();
     }
 
     public void ShowTimerInterstitial() => ShowPlacementInterstitial(Remote.IsShowTimerIntertital, Remote.AdmobTimerIntertital);
@@ -171,33 +172,45 @@ public sealed partial class Ads_Manager
     private void ShowPlacementInterstitial(bool showKey, bool onAdmob)
     {
         if (!IsOnline || !showKey) return;
-        if (onAdmob) RouteToAdmobInterstitial();
-        else RouteToMaxInterstitial();
+        if (onAdmob) ShowAdmobInterstitial();
+        else ShowMaxInterstitial();
     }
 
     public void ShowSmallBanner()
     {
         if (!IsOnline) return;
-        if (Remote.AdmobBanner) RouteToAdmobSmallBanners();
-        else RouteToMaxSmallBanners();
+        if (Remote.AdmobBanner)
+        {
+            ShowAdmobSmallBanner();
+            ShowAdmobSmallBanner2();
+        }
+        else
+        {
+            ShowMaxSmallBanner();
+            ShowMaxSmallBanner2();
+        }
     }
 
     /// <summary>Offline it does nothing, so a medium banner already on screen stays.</summary>
     public void ShowMediumBanner()
     {
         if (!IsOnline) return;
-        if (Remote.AdmobMediumBanner) RouteToAdmobMediumBannerShow();
-        else RouteToMaxMediumBannerShow();
+        if (Remote.AdmobMediumBanner) ShowAdmobMediumBanner();
+        else ShowMaxMediumBanner();
     }
 
     public void HideMediumBanner()
     {
         if (!IsOnline) return;
-        if (Remote.AdmobMediumBanner) RouteToAdmobMediumBannerHide();
-        else RouteToMaxMediumBannerHide();
+        if (Remote.AdmobMediumBanner) HideAdmobMediumBanner();
+        else HideMaxMediumBanner();
     }
 
-    public void HideSmallBannerGameplay() => RouteToBanner2HideOnBothNetworks();
+    public void HideSmallBannerGameplay()
+    {
+        HideMaxSmallBanner2();
+        HideAdmobSmallBanner2();
+    }
 
     /// <summary>Shows the no-ad notice for a full second from this call, restarting a notice already up.</summary>
     public void EnableNoAdLoaded()

@@ -51,13 +51,6 @@ public sealed partial class Ads_Manager
 
     private static IClock Clock => GameEngine.Current.Services.Get<IClock>();
 
-    partial void SetUpMaxInterstitial() => InitializeInterstitialAds();
-    partial void SetUpMaxRewardedVideo() => InitializeRewardedAds();
-    partial void FirstLoadAdmobInterstitial() => LoadAdmobInterstitial();
-    partial void FirstLoadAdmobRewardedVideo() => LoadAdmobRewardedVideo();
-    partial void RouteToAdmobInterstitial() => ShowAdmobInterstitial();
-    partial void RouteToMaxInterstitial() => ShowMaxInterstitial();
-
     // ---- Mediation network set-up and loads ----
 
     public void InitializeInterstitialAds()

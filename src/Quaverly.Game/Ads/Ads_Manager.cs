@@ -63,37 +63,4 @@ public sealed partial class Ads_Manager : Behaviour
     }
 
     private MainThreadQueue? _mainThread;
-
-    // Each format's own partial file fills these in; a format without its file is simply skipped.
-    // Mediation set-up when that network reports ready while online:
-    partial void SetUpMaxSmallBanner();
-    partial void SetUpMaxSmallBanner2();
-    partial void SetUpMaxAppOpen();
-    partial void SetUpMaxMediumBanner();
-    partial void SetUpMaxInterstitial();
-    partial void SetUpMaxRewardedVideo();
-
-    // First loads when the direct network's own adapter reports ready:
-    partial void FirstLoadAdmobSmallBanner();
-    partial void FirstLoadAdmobSmallBanner2();
-    partial void FirstLoadAdmobAppOpen();
-    partial void FirstLoadAdmobAppOpen2();
-    partial void FirstLoadAdmobAppOpen3();
-    partial void FirstLoadAdmobMediumBanner();
-    partial void FirstLoadAdmobInterstitial();
-    partial void FirstLoadAdmobRewardedVideo();
-
-    // The networks' own operations behind the facades:
-    partial void RouteToAdmobInterstitial();
-    partial void RouteToMaxInterstitial();
-    partial void RouteToAdmobSmallBanners();
-    partial void RouteToMaxSmallBanners();
-    partial void RouteToAdmobMediumBannerShow();
-    partial void RouteToMaxMediumBannerShow();
-    partial void RouteToAdmobMediumBannerHide();
-    partial void RouteToMaxMediumBannerHide();
-    partial void RouteToBanner2HideOnBothNetworks();
-
-    // When the manager is disabled:
-    partial void DestroyAdmobSmallBannerViews();
 }
