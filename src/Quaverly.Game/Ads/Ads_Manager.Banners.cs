@@ -23,10 +23,21 @@ public sealed partial class Ads_Manager
 
     // ---- Mediation network ----
 
+    private static readonly MaxBannerUnit MaxBanner1 = new(
+        Id: static m => m.MAX_ID.LovinBanner, Wanted: static m => m.Remote.AdBanner, Position: static m => m._BannerPosition,
+        Initialized: "Initialized Banner", Shown: "Show Banner", Hidden: "Hide Banner");
+
+    private static readonly MaxBannerUnit MaxBanner2 = new(
+        Id: static m => m.MAX_ID.LovinBanner2, Wanted: static m => m.Banner2Wanted, Position: static m => m._BannerPosition2,
+        Initialized: "Initialized Banner2", Shown: "Show Banner2", Hidden: "Hide Banner2");
+
+    /// <summary>Banner 2 exists only beside a non-adaptive banner 1, on either network.</summary>
+    private bool Banner2Wanted => Remote.AdBanner2 && !Remote.AdBannerAdaptive;
+
     /// <summary>Banner 1's hooks and the one revenue hook of all banner units, then its creation.</summary>
     public void InitializeSmallBanner()
     {
-        HookMaxBanner(() => MAX_ID.LovinBanner, showing => isBannerShowing = showing, ShowMaxSmallBanner);
+        HookMaxBanner(OnBannerAdLoadedEvent, OnBannerAdFailedEvent, OnBannerAdClickedEvent);
         MaxSdk.BannerRevenuePaid += (id, info) => OnMainThread(() => OnAdRevenuePaidEvent(id, info));
         LoadMaxSmallBanner();
     }
@@ -34,7 +45,7 @@ public sealed partial class Ads_Manager
     /// <summary>Banner 2 shares the banner events; its revenue already reaches banner 1's hook.</summary>
     public void InitializeSmallBanner2()
     {
-        HookMaxBanner(() => MAX_ID.LovinBanner2, showing => isBanner2Showing = showing, ShowMaxSmallBanner2);
+        HookMaxBanner(OnBannerAdLoadedEvent2, OnBannerAdFailedEvent2, OnBannerAdClickedEvent2);
         LoadMaxSmallBanner2();
     }
 
@@ -47,32 +58,27 @@ public sealed partial class Ads_Manager
         LoadMaxMediumBanner();
     }
 
+    public void LoadMaxSmallBanner() => LoadMaxBanner(MaxBanner1);
+
+    public void LoadMaxSmallBanner2() => LoadMaxBanner(MaxBanner2);
+
     /// <summary>Creating the banner starts its load; the network reports it through the hooks.</summary>
-    public void LoadMaxSmallBanner()
+    private void LoadMaxBanner(MaxBannerUnit unit)
     {
-        if (!Remote.AdBanner) return;
-        Log.Info("Initialized Banner");
-        MaxSdk.CreateBanner(MAX_ID.LovinBanner, _BannerPosition);
+        if (!unit.Wanted(this)) return;
+        Log.Info(unit.Initialized);
+        string id = unit.Id(this);
+        MaxSdk.CreateBanner(id, unit.Position(this));
         if (!Remote.AdBannerAdaptive)
         {
-            MaxSdk.SetBannerExtraParameter(MAX_ID.LovinBanner, "adaptive_banner", "false");
-            MaxSdk.SetBannerWidth(MAX_ID.LovinBanner, MaxBannerWidth);
+            MaxSdk.SetBannerExtraParameter(id, "adaptive_banner", "false");
+            MaxSdk.SetBannerWidth(id, MaxBannerWidth);
         }
         else
         {
-            MaxSdk.SetBannerExtraParameter(MAX_ID.LovinBanner, "adaptive_banner", "true");
-            MaxSdk.SetBannerBackgroundColor(MAX_ID.LovinBanner, AdColor.Black);
+            MaxSdk.SetBannerExtraParameter(id, "adaptive_banner", "true");
+            MaxSdk.SetBannerBackgroundColor(id, AdColor.Black);
         }
-    }
-
-    /// <summary>Banner 2 exists only beside a non-adaptive banner 1.</summary>
-    public void LoadMaxSmallBanner2()
-    {
-        if (!Remote.AdBanner2 || Remote.AdBannerAdaptive) return;
-        Log.Info("Initialized Banner2");
-        MaxSdk.CreateBanner(MAX_ID.LovinBanner2, _BannerPosition2);
-        MaxSdk.SetBannerExtraParameter(MAX_ID.LovinBanner2, "adaptive_banner", "false");
-        MaxSdk.SetBannerWidth(MAX_ID.LovinBanner2, MaxBannerWidth);
     }
 
     public void LoadMaxMediumBanner()
@@ -82,11 +88,29 @@ public sealed partial class Ads_Manager
         MaxSdk.CreateMRec(MAX_ID.LovinMRec, _MRecPosition);
     }
 
-    public void ShowMaxSmallBanner()
+    public void ShowMaxSmallBanner() => ShowMaxBanner(MaxBanner1, isBannerShowing);
+
+    public void ShowMaxSmallBanner2() => ShowMaxBanner(MaxBanner2, isBanner2Showing);
+
+    /// <summary>Only a unit that has reported a load is shown.</summary>
+    private bool MayShowMaxBanner(MaxBannerUnit unit, bool showing) => IsOnline && showing && unit.Wanted(this);
+
+    private void ShowMaxBanner(MaxBannerUnit unit, bool showing)
     {
-        if (!IsOnline || !Remote.AdBanner || !isBannerShowing) return;
-        MaxSdk.ShowBanner(MAX_ID.LovinBanner);
-        Log.Info("Show Banner");
+        if (!MayShowMaxBanner(unit, showing)) return;
+        MaxSdk.ShowBanner(unit.Id(this));
+        Log.Info(unit.Shown);
+    }
+
+    /// <summary>Hides the mediation network's banner 1 only, whatever the settings.</summary>
+    public void HideMaxSmallBanner() => HideMaxBanner(MaxBanner1);
+
+    public void HideMaxSmallBanner2() => HideMaxBanner(MaxBanner2);
+
+    private void HideMaxBanner(MaxBannerUnit unit)
+    {
+        MaxSdk.HideBanner(unit.Id(this));
+        Log.Info(unit.Hidden);
     }
 
     public void ResetMaxBannerPos(MediationAdViewPosition pos)
@@ -98,29 +122,9 @@ public sealed partial class Ads_Manager
         MaxSdk.ShowBanner(MAX_ID.LovinBanner);
     }
 
-    /// <summary>Hides the mediation network's banner 1 only, whatever the settings.</summary>
-    public void HideMaxSmallBanner()
-    {
-        MaxSdk.HideBanner(MAX_ID.LovinBanner);
-        Log.Info("Hide Banner");
-    }
-
-    public void ShowMaxSmallBanner2()
-    {
-        if (!IsOnline || !isBanner2Showing || !Remote.AdBanner2 || Remote.AdBannerAdaptive) return;
-        MaxSdk.ShowBanner(MAX_ID.LovinBanner2);
-        Log.Info("Show Banner2");
-    }
-
-    public void HideMaxSmallBanner2()
-    {
-        MaxSdk.HideBanner(MAX_ID.LovinBanner2);
-        Log.Info("Hide Banner2");
-    }
-
     public void ResetMaxBanner2Pos(MediationAdViewPosition pos)
     {
-        if (!IsOnline || !isBanner2Showing || !Remote.AdBanner2 || Remote.AdBannerAdaptive) return;
+        if (!MayShowMaxBanner(MaxBanner2, isBanner2Showing)) return;
         MaxSdk.HideBanner(MAX_ID.LovinBanner2);
         MaxSdk.UpdateBannerPosition(MAX_ID.LovinBanner2, pos);
         MaxSdk.ShowBanner(MAX_ID.LovinBanner2);
@@ -149,31 +153,53 @@ public sealed partial class Ads_Manager
         MaxSdk.HideMRec(MAX_ID.LovinMRec);
     }
 
-    /// <summary>
-    /// A banner unit's load, failure and click hooks. The banner events are shared by every banner unit: each
-    /// unit's hooks act on their own unit only.
-    /// </summary>
-    private void HookMaxBanner(Func<string> unit, Action<bool> setShowing, Action show)
+    private void HookMaxBanner(
+        Action<string, MediationAdInfo> loaded, Action<string, MediationErrorInfo> failed, Action<string, MediationAdInfo> clicked)
     {
-        MaxSdk.BannerLoaded += (id, info) => OnMainThread(() =>
-        {
-            if (id != unit()) return;
-            Log.Info("Banner ad loaded");
-            setShowing(true);
-            if (isShowBanner) show();
-        });
-        MaxSdk.BannerLoadFailed += (id, error) => OnMainThread(() =>
-        {
-            if (id != unit()) return;
-            Log.Info("Banner ad failed to load with error code: " + error.Code);
-            setShowing(false);
-        });
-        MaxSdk.BannerClicked += (id, info) => OnMainThread(() =>
-        {
-            if (id != unit()) return;
-            Log.Info("Banner ad clicked");
-            OppenApp_Not_Shown = true;
-        });
+        MaxSdk.BannerLoaded += (id, info) => OnMainThread(() => loaded(id, info));
+        MaxSdk.BannerLoadFailed += (id, error) => OnMainThread(() => failed(id, error));
+        MaxSdk.BannerClicked += (id, info) => OnMainThread(() => clicked(id, info));
+    }
+
+    // The banner events are shared by every banner unit: each unit's hooks act on their own unit only.
+
+    private void OnBannerAdLoadedEvent(string adUnitId, MediationAdInfo adInfo)
+        => OnMaxBannerLoaded(MaxBanner1, adUnitId, ref isBannerShowing, ShowMaxSmallBanner);
+
+    private void OnBannerAdFailedEvent(string adUnitId, MediationErrorInfo errorInfo)
+        => OnMaxBannerFailed(MaxBanner1, adUnitId, errorInfo, ref isBannerShowing);
+
+    private void OnBannerAdClickedEvent(string adUnitId, MediationAdInfo adInfo) => OnMaxBannerClicked(MaxBanner1, adUnitId);
+
+    private void OnBannerAdLoadedEvent2(string adUnitId, MediationAdInfo adInfo)
+        => OnMaxBannerLoaded(MaxBanner2, adUnitId, ref isBanner2Showing, ShowMaxSmallBanner2);
+
+    private void OnBannerAdFailedEvent2(string adUnitId, MediationErrorInfo errorInfo)
+        => OnMaxBannerFailed(MaxBanner2, adUnitId, errorInfo, ref isBanner2Showing);
+
+    private void OnBannerAdClickedEvent2(string adUnitId, MediationAdInfo adInfo) => OnMaxBannerClicked(MaxBanner2, adUnitId);
+
+    private void OnMaxBannerLoaded(MaxBannerUnit unit, string adUnitId, ref bool showing, Action show)
+    {
+        if (adUnitId != unit.Id(this)) return;
+        Log.Info("Banner ad loaded");
+        showing = true;
+        if (isShowBanner) show();
+    }
+
+    /// <summary>A failed load does not hide a banner already on screen.</summary>
+    private void OnMaxBannerFailed(MaxBannerUnit unit, string adUnitId, MediationErrorInfo errorInfo, ref bool showing)
+    {
+        if (adUnitId != unit.Id(this)) return;
+        Log.Info("Banner ad failed to load with error code: " + errorInfo.Code);
+        showing = false;
+    }
+
+    private void OnMaxBannerClicked(MaxBannerUnit unit, string adUnitId)
+    {
+        if (adUnitId != unit.Id(this)) return;
+        Log.Info("Banner ad clicked");
+        OppenApp_Not_Shown = true;
     }
 
     private void OnMRecAdLoadedEvent(string adUnitId, MediationAdInfo adInfo)
@@ -208,32 +234,22 @@ public sealed partial class Ads_Manager
     }
 
     // The editor offers only the four sizes; anything else gets the standard banner rather than no view.
-    private readonly DirectBannerSlot _banner1 = new(Banner1Shared, BannerLines.Named("smallBanner", "Banner ad received a paid event."),
+    private readonly DirectBannerSlot _banner1 = new(Banner1Shared, BannerLines.SmallBanner,
         id: static m => m.ADMOB_ID.ADMOB_BANNER_AD_ID, wanted: static m => m.Remote.AdBanner,
         size: static m => m.bannerSize ?? DirectAdSize.Banner, position: static m => m.AdmobBannerPos, hiddenUntilShown: false);
 
-    /// <summary>Banner 2 exists only beside a non-adaptive banner 1.</summary>
-    private readonly DirectBannerSlot _banner2 = new(Banner2Shared, BannerLines.Named("smallBanner2", "Banner2 ad received a paid event."),
-        id: static m => m.ADMOB_ID.ADMOB_BANNER_AD_ID_2, wanted: static m => m.Remote.AdBanner2 && !m.Remote.AdBannerAdaptive,
+    private readonly DirectBannerSlot _banner2 = new(Banner2Shared, BannerLines.SmallBanner2,
+        id: static m => m.ADMOB_ID.ADMOB_BANNER_AD_ID_2, wanted: static m => m.Banner2Wanted,
         size: static m => m.banner2Size ?? DirectAdSize.Banner, position: static m => m.AdmobBanner2Pos, hiddenUntilShown: false);
 
-    /// <summary>
-    /// The medium view is always hidden after its build; only <see cref="ShowAdmobMediumBanner"/> displays it.
-    /// It spells some of its lines its own way, and neither reports a refused load nor hides before a show.
-    /// </summary>
-    private readonly DirectBannerSlot _medium = new(MediumShared,
-        BannerLines.Named("mediumBanner", "mediumBanner received a paid event.") with
-        {
-            NoRequest = null,
-            HidePrevious = null,
-            ShowCall = "ZK >> Admob:MediumBanner:ShowCall",
-            WillDisplay = "ZK >> Admob:MediumBanner:WillDisplay",
-            NoAdLoaded = "ZK >> Admob: MediumBanner: No Ad Loaded",
-            Hide = "ZK >> Admob:mediumbanner:Hide",
-            Destroyed = "ZK >> Admob: Medium Banner Ad Destroyed.",
-        },
+    /// <summary>The medium view is always hidden after its build; only <see cref="ShowAdmobMediumBanner"/> displays it.</summary>
+    private readonly DirectBannerSlot _medium = new(MediumShared, BannerLines.MediumBanner,
         id: static m => m.ADMOB_ID.ADMOB_MEDIUM_BANNER_AD_ID, wanted: static m => m.Remote.AdMrec,
         size: static _ => DirectAdSize.MediumRectangle, position: static m => m._AdmobMediumBannerPos, hiddenUntilShown: true);
+
+    private IDirectBannerView? banner => _banner1.View;
+    private IDirectBannerView? banner2 => _banner2.View;
+    private IDirectBannerView? mediumbanner => _medium.View;
 
     /// <summary>Takes effect at the next show or load; a value above 5 is ignored.</summary>
     public void SetBannerPos(BannerPos Pos) => TranslateBannerPos(Pos, ref AdmobBannerPos);
@@ -248,27 +264,20 @@ public sealed partial class Ads_Manager
     public void LoadAdmobBanner2Ad(string ID) => _banner2.Create(this, ID);
     public void LoadMediumBannerAd(string ID) => _medium.Create(this, ID);
 
-    public void ShowAdmobSmallBanner() => ShowAdmobSmallBannerAt(null);
+    public void ShowAdmobSmallBanner() => ShowAdmobBannerUnit(_banner1, isAdmobBannerInitialized, ref AdmobBannerPos, null);
 
-    public void ShowAdmobSmallBanner(BannerPos position) => ShowAdmobSmallBannerAt(position);
+    public void ShowAdmobSmallBanner(BannerPos position) => ShowAdmobBannerUnit(_banner1, isAdmobBannerInitialized, ref AdmobBannerPos, position);
 
-    private void ShowAdmobSmallBannerAt(BannerPos? position)
+    public void ShowAdmobSmallBanner2() => ShowAdmobBannerUnit(_banner2, isAdmobBanner2Initialized, ref AdmobBanner2Pos, null);
+
+    public void ShowAdmobSmallBanner2(BannerPos position) => ShowAdmobBannerUnit(_banner2, isAdmobBanner2Initialized, ref AdmobBanner2Pos, position);
+
+    /// <summary>A position given with the show is taken only once the gates pass, and one outside the six is ignored.</summary>
+    private void ShowAdmobBannerUnit(DirectBannerSlot unit, bool unitInitialized, ref DirectAdPosition current, BannerPos? position)
     {
-        if (!isAdmobBannerInitialized || !isAdmobInitialized || adsStatus != AdType.Ads || !IsOnline || !Remote.AdBanner) return;
-        if (position is { } p) TranslateBannerPos(p, ref AdmobBannerPos);
-        _banner1.Show(this);
-    }
-
-    public void ShowAdmobSmallBanner2() => ShowAdmobSmallBanner2At(null);
-
-    public void ShowAdmobSmallBanner2(BannerPos position) => ShowAdmobSmallBanner2At(position);
-
-    private void ShowAdmobSmallBanner2At(BannerPos? position)
-    {
-        if (!isAdmobBanner2Initialized || !isAdmobInitialized || adsStatus != AdType.Ads || !IsOnline
-            || !Remote.AdBanner2 || Remote.AdBannerAdaptive) return;
-        if (position is { } p) TranslateBannerPos(p, ref AdmobBanner2Pos);
-        _banner2.Show(this);
+        if (!unitInitialized || !isAdmobInitialized || adsStatus != AdType.Ads || !IsOnline || !unit.IsWanted(this)) return;
+        if (position is { } p) TranslateBannerPos(p, ref current);
+        unit.Show(this);
     }
 
     public void ShowAdmobMediumBanner()
@@ -276,7 +285,7 @@ public sealed partial class Ads_Manager
         if (!isAdmobBannerInitialized || !isAdmobInitialized || adsStatus != AdType.Ads) return;
         try
         {
-            if (!IsOnline || !Remote.AdMrec) return;
+            if (!IsOnline || !_medium.IsWanted(this)) return;
             _medium.Show(this);
         }
         catch (Exception ex)
@@ -294,16 +303,16 @@ public sealed partial class Ads_Manager
     public void DestroyBanner2Ad() => _banner2.Destroy();
     public void DestroyMediumBannerAd() => _medium.Destroy();
 
-    public bool IsBannerAdAvailable => _banner1.View is not null;
-    public bool IsBanner2AdAvailable => _banner2.View is not null;
-    public bool IsMediumBannerAdAvailable => _medium.View is not null;
+    public bool IsBannerAdAvailable => banner is not null;
+    public bool IsBanner2AdAvailable => banner2 is not null;
+    public bool IsMediumBannerAdAvailable => mediumbanner is not null;
 
     public bool IsAdmobSmallBannerReady() => isSmallBannerLoaded;
     public bool IsAdmobSmallBanner2Ready() => isSmallBanner2Loaded;
     public bool IsMediumBannerReady() => isMediumBannerLoaded;
 
     // Read by the tests.
-    internal IDirectBannerView? AdmobBannerView => _banner1.View;
-    internal IDirectBannerView? AdmobBanner2View => _banner2.View;
-    internal IDirectBannerView? AdmobMediumBannerView => _medium.View;
+    internal IDirectBannerView? AdmobBannerView => banner;
+    internal IDirectBannerView? AdmobBanner2View => banner2;
+    internal IDirectBannerView? AdmobMediumBannerView => mediumbanner;
 }

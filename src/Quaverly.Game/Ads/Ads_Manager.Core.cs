@@ -74,10 +74,9 @@ public sealed partial class Ads_Manager
         if (!ReferenceEquals(instance, this)) return;
         DestroyBannerAd();
         DestroyBanner2Ad();
-        isSmallBannerLoaded = false;
-        isSmallBanner2Loaded = false;
-        smallBannerStatus = AdLoadingStatus.NotLoaded;
-        smallBanner2Status = AdLoadingStatus.NotLoaded;
+        // isSmallBannerLoaded and isSmallBanner2Loaded false, smallBannerStatus and smallBanner2Status NotLoaded.
+        _banner1.MarkNotLoaded();
+        _banner2.MarkNotLoaded();
     }
 
     /// <summary>Starts both networks; the remote settings call it once, after the user's consent.</summary>

@@ -5,32 +5,6 @@ namespace Quaverly.Ads;
 
 public sealed partial class Ads_Manager
 {
-    /// <summary>What one direct banner unit writes to the log; a null line is one the unit does not write.</summary>
-    private sealed record BannerLines(
-        string LoadRequest, string? NoRequest, string ShowCall, string? HidePrevious, string WillDisplay, string NoAdLoaded,
-        string Hide, string Destroyed, string Loaded, string NoInventory, string Displayed, string Impression,
-        string Click, string Opening, string Closed, string Paid)
-    {
-        /// <summary>The lines of a unit the log calls <paramref name="unit"/>, as the small banners write them.</summary>
-        public static BannerLines Named(string unit, string paid) => new(
-            LoadRequest: $"ZK >> Admob:{unit}:LoadRequest",
-            NoRequest: $"ZK >> Admob:{unit}: No Request Generated",
-            ShowCall: $"ZK >> Admob:{unit}:ShowCall",
-            HidePrevious: $"ZK >> Admob:{unit}:Hide Previous",
-            WillDisplay: $"ZK >> Admob:{unit}:WillDisplay",
-            NoAdLoaded: $"ZK >> Admob:{unit}: No Ad Loaded",
-            Hide: $"ZK >> Admob:{unit}:Hide",
-            Destroyed: $"ZK >> Admob:{unit} : Destroyed",
-            Loaded: $"ZK >> Admob:{unit}:Loaded.",
-            NoInventory: $"ZK >> Admob:{unit}:NoInventory :: ",
-            Displayed: $"ZK >> Admob:{unit}:Displayed",
-            Impression: $"ZK >> Admob:{unit}:Displayed recorded an impression",
-            Click: $"ZK >> Admob:{unit} : Click.",
-            Opening: $"ZK >> Admob:{unit} : Opening.",
-            Closed: $"ZK >> Admob:{unit} : Closed.",
-            Paid: paid);
-    }
-
     /// <summary>
     /// One banner unit of the direct network in this copy of the manager: its view, with the status every copy
     /// shares. The unit's id, the settings key that wants it, its size and place are read from the manager when
@@ -46,6 +20,8 @@ public sealed partial class Ads_Manager
         bool hiddenUntilShown)
     {
         public IDirectBannerView? View { get; private set; }
+
+        public bool IsWanted(Ads_Manager m) => wanted(m);
 
         /// <summary>Loads unless the unit is loaded, loading, or not wanted.</summary>
         public void Load(Ads_Manager m)
@@ -90,6 +66,13 @@ public sealed partial class Ads_Manager
             Log.Info(lines.WillDisplay);
             View.Show();
             View.SetPosition(position(m));
+        }
+
+        /// <summary>Forgets what the unit's view reported, as when the manager is switched off.</summary>
+        public void MarkNotLoaded()
+        {
+            shared.Loaded = false;
+            shared.Status = AdLoadingStatus.NotLoaded;
         }
 
         public void Hide()
