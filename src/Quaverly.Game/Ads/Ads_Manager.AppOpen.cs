@@ -53,8 +53,7 @@ public sealed partial class Ads_Manager
 
     private void OnAppOpenLoadedEvent(string adUnitId, MediationAdInfo adInfo)
     {
-        if (!firstOpen) return;
-        firstOpen = false;
+        if (!AppOpen1Shared.TakeFirstOpen()) return;
         Log.Info("FirstOpen AppOpen Ad");
         if (Remote.FirstAppOpen) ShowAppOpen();
     }
@@ -66,14 +65,25 @@ public sealed partial class Ads_Manager
 
     // ---- Direct network ----
 
-    private readonly AppOpenSlot _appOpen1 = new(AppOpen1Shared, AppOpenLines.Numbered(""), id: static m => m.ADMOB_ID.ADMOB_AppOpen_AD_ID,
-        wanted: static m => m.Remote.AdAppopen, showOnFirstOpen: static m => m.Remote.FirstAppOpen);
+    private readonly TimeSpan APPOPEN_TIMEOUT = TimeSpan.FromHours(4);
+    private readonly TimeSpan APPOPEN_TIMEOUT2 = TimeSpan.FromHours(4);
+    private readonly TimeSpan APPOPEN_TIMEOUT3 = TimeSpan.FromHours(4);
 
-    private readonly AppOpenSlot _appOpen2 = new(AppOpen2Shared, AppOpenLines.Numbered("2"), id: static m => m.ADMOB_ID.ADMOB_AppOpen_AD_ID_2,
-        wanted: static m => m.Remote.AdAppopen2, showOnFirstOpen: static m => m.Remote.FirstAppOpen2);
+    private readonly AppOpenSlot _appOpen1 = new(AppOpen1Shared, AppOpenLines.Slot1, id: static m => m.ADMOB_ID.ADMOB_AppOpen_AD_ID,
+        wanted: static m => m.Remote.AdAppopen, showOnFirstOpen: static m => m.Remote.FirstAppOpen, timeout: static m => m.APPOPEN_TIMEOUT);
 
-    private readonly AppOpenSlot _appOpen3 = new(AppOpen3Shared, AppOpenLines.Numbered("3"), id: static m => m.ADMOB_ID.ADMOB_AppOpen_AD_ID_3,
-        wanted: static m => m.Remote.AdAppopen3, showOnFirstOpen: static m => m.Remote.FirstAppOpen3);
+    private readonly AppOpenSlot _appOpen2 = new(AppOpen2Shared, AppOpenLines.Slot2, id: static m => m.ADMOB_ID.ADMOB_AppOpen_AD_ID_2,
+        wanted: static m => m.Remote.AdAppopen2, showOnFirstOpen: static m => m.Remote.FirstAppOpen2, timeout: static m => m.APPOPEN_TIMEOUT2);
+
+    private readonly AppOpenSlot _appOpen3 = new(AppOpen3Shared, AppOpenLines.Slot3, id: static m => m.ADMOB_ID.ADMOB_AppOpen_AD_ID_3,
+        wanted: static m => m.Remote.AdAppopen3, showOnFirstOpen: static m => m.Remote.FirstAppOpen3, timeout: static m => m.APPOPEN_TIMEOUT3);
+
+    private IDirectAppOpenAd? appOpenAd => _appOpen1.Ad;
+    private IDirectAppOpenAd? appOpenAd2 => _appOpen2.Ad;
+    private IDirectAppOpenAd? appOpenAd3 => _appOpen3.Ad;
+    private DateTime appOpenExpireTime => _appOpen1.ExpireTime;
+    private DateTime appOpenExpireTime2 => _appOpen2.ExpireTime;
+    private DateTime appOpenExpireTime3 => _appOpen3.ExpireTime;
 
     public void LoadAdmobAppOpenAd() => _appOpen1.Load(this);
     public void LoadAdmobAppOpenAd2() => _appOpen2.Load(this);
@@ -140,9 +150,9 @@ public sealed partial class Ads_Manager
     // Read by the tests.
     internal IDirectAppOpenAd? AdmobAppOpenAdOf(int slot) => slot switch
     {
-        1 => _appOpen1.Ad,
-        2 => _appOpen2.Ad,
-        3 => _appOpen3.Ad,
+        1 => appOpenAd,
+        2 => appOpenAd2,
+        3 => appOpenAd3,
         _ => throw new ArgumentOutOfRangeException(nameof(slot), slot, "The direct network has app-open slots 1 to 3."),
     };
 

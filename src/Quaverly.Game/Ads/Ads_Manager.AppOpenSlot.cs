@@ -5,49 +5,25 @@ namespace Quaverly.Ads;
 
 public sealed partial class Ads_Manager
 {
-    /// <summary>What one direct app-open slot writes to the log.</summary>
-    private sealed record AppOpenLines(
-        string LoadRequest, string ShowCall, string WillDisplay, string NoAdLoaded,
-        string LoadFailedWithError, string LoadFailed, string Loaded, string FirstOpen,
-        string Opened, string Closed, string Impression, string Clicked, string ShowFailed, string Paid)
-    {
-        /// <summary>The lines of the slot the log numbers <paramref name="n"/>: "" for slot 1, "2" and "3" for the others.</summary>
-        public static AppOpenLines Numbered(string n) => new(
-            LoadRequest: $"ZK >> Admob: AppOpen Ad{n} : LoadRequest",
-            ShowCall: $"ZK >> Admob: AppOpen Ad{n}:ShowCall",
-            WillDisplay: $"ZK >> Admob: AppOpen Ad{n}:WillDisplay",
-            NoAdLoaded: $"ZK >> Admob: AppOpen Ad{n}: No Ad Loaded",
-            LoadFailedWithError: $"ZK >> Admob: AppOpen Ad{n} : failed to load with error: ",
-            LoadFailed: $"ZK >> Admob: AppOpen Ad{n} : failed to load : ",
-            Loaded: $"ZK >> Admob: AppOpen Ad{n} : loaded. Please background the app and return.",
-            FirstOpen: $"FirstOpen AppOpen Ad{n}",
-            Opened: $"ZK >> Admob: AppOpen Ad{n} : opened : ",
-            Closed: $"ZK >> Admob: AppOpen Ad{n} : closed : ",
-            Impression: $"ZK >> Admob: App open ad{n} recorded an impression : ",
-            Clicked: $"ZK >> Admob: App open ad{n} recorded a click : ",
-            ShowFailed: $"ZK >> Admob: App open ad{n} failed to show with error: ",
-            Paid: $"App open ad{n} received a paid event.");
-    }
-
     /// <summary>
     /// One app-open slot of the direct network in this copy of the manager: its ad and the ad's expiry, with the
-    /// first-open flag every copy shares. The slot's id and its settings keys are read from the manager when used.
+    /// first-open flag every copy shares. The slot's id, its settings keys and its time-out are read from the manager when used.
     /// </summary>
     private sealed class AppOpenSlot(
         SharedUnitState shared,
         AppOpenLines lines,
         Func<Ads_Manager, string> id,
         Func<Ads_Manager, bool> wanted,
-        Func<Ads_Manager, bool> showOnFirstOpen)
+        Func<Ads_Manager, bool> showOnFirstOpen,
+        Func<Ads_Manager, TimeSpan> timeout)
     {
-        private static readonly TimeSpan Timeout = TimeSpan.FromHours(4);
-
-        private DateTime _expireTime;
-
         public IDirectAppOpenAd? Ad { get; private set; }
 
-        /// <summary>Strictly before the expiry on the local clock: an ad loaded four hours ago or more is not used.</summary>
-        public bool IsAvailable => Ad is not null && Ad.CanShowAd() && Clock.Now < _expireTime;
+        /// <summary>The load time of the held ad on the local clock, plus the slot's time-out.</summary>
+        public DateTime ExpireTime { get; private set; }
+
+        /// <summary>Strictly before the expiry on the local clock: an ad as old as the time-out or older is not used.</summary>
+        public bool IsAvailable => Ad is not null && Ad.CanShowAd() && Clock.Now < ExpireTime;
 
         /// <summary>No in-flight guard: a request while a load of the slot is under way starts another one.</summary>
         public void Load(Ads_Manager m)
@@ -98,10 +74,9 @@ public sealed partial class Ads_Manager
             }
             Log.Info(lines.Loaded);
             Keep(ad);
-            _expireTime = Clock.Now + Timeout;
+            ExpireTime = Clock.Now + timeout(m);
             AttachHooks(m, ad);
-            if (!shared.FirstOpen) return;
-            shared.FirstOpen = false;
+            if (!shared.TakeFirstOpen()) return;
             Log.Info(lines.FirstOpen);
             if (showOnFirstOpen(m)) Show(m);
         }

@@ -12,6 +12,14 @@ public sealed partial class Ads_Manager
         public bool Loaded;
         public bool FirstOpen = true;
 
+        /// <summary>True once, at the unit's first load, whether or not its ad is then shown.</summary>
+        public bool TakeFirstOpen()
+        {
+            if (!FirstOpen) return false;
+            FirstOpen = false;
+            return true;
+        }
+
         public void Reset()
         {
             Status = AdLoadingStatus.NotLoaded;
