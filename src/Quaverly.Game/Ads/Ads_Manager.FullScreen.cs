@@ -20,6 +20,7 @@ public sealed partial class Ads_Manager
 
     private readonly DirectFullScreenSlot<IDirectInterstitialAd> _interstitial = new(InterstitialShared,
         new FullScreenLines(
+            LoadRequest: "ZK >> Admob: inter ad :LoadRequest",
             Destroyed: "ZK >> Admob:Interstitial Ad Destroyed.",
             LoadFailedWithError: "ZK >> Admob:Interstitial Ad failed to load with error: ",
             LoadFailed: "ZK >> Admob:Interstitial Ad failed to load.",
@@ -29,6 +30,7 @@ public sealed partial class Ads_Manager
             Click: "ZK >> Admob:Interstitial Ad recorded a click.",
             ShowFailed: "ZK >> Admob:Interstitial Ad failed to show with error: ",
             Paid: "Interstitial ad received a paid event."),
+        id: static m => m.ADMOB_ID.ADMOB_INTERTITIAL_AD_ID,
         load: static (id, request, done) => MobileAds.LoadInterstitial(id, request, done),
         closed: static m => m.OnAdmobInterstitialClosed(),
         impressionEndsLoaded: false);
@@ -36,6 +38,7 @@ public sealed partial class Ads_Manager
     /// <summary>A rewarded ad counts as no longer loaded from its impression on, as well as from its opening.</summary>
     private readonly DirectFullScreenSlot<IDirectRewardedAd> _rewarded = new(RewardedShared,
         new FullScreenLines(
+            LoadRequest: "ZK >> Admob:rad:LoadRequest",
             Destroyed: "ZK >> Admob: Rewarded Ad Destroyed.",
             LoadFailedWithError: "ZK >> Admob: Rewarded Ad failed to load with error: ",
             LoadFailed: "ZK >> Admob: Rewarded Ad failed to load.",
@@ -45,9 +48,13 @@ public sealed partial class Ads_Manager
             Click: "ZK >> Admob: Rewarded Ad recorded a click.",
             ShowFailed: "ZK >> Admob: Rewarded Ad failed to show with error: ",
             Paid: "Rewarded ad received a paid event."),
+        id: static m => m.ADMOB_ID.ADMOB_REWARDED_AD_ID,
         load: static (id, request, done) => MobileAds.LoadRewarded(id, request, done),
         closed: static m => m.OnAdmobRewardedClosed(),
         impressionEndsLoaded: true);
+
+    private IDirectInterstitialAd? interstitialAd => _interstitial.Ad;
+    private IDirectRewardedAd? rewardedAd => _rewarded.Ad;
 
     private static IClock Clock => GameEngine.Current.Services.Get<IClock>();
 
@@ -110,24 +117,82 @@ public sealed partial class Ads_Manager
         Invoke(load, RetryDelaySeconds(retryAttempt));
     }
 
-    // ---- Mediation network show requests ----
+    // ---- Show requests ----
+
+    private static readonly FullScreenShow MaxInterstitialShow = new(
+        ShowCall: "Inters AppLovin Show Call", WillDisplay: "Inters AppLovin Will Display", NotReady: "Inters AppLovin Not Loaded",
+        IsReady: static m => MaxSdk.IsInterstitialReady(m.MAX_ID.LovinInterstitial),
+        Display: static (m, _) =>
+        {
+            OppenApp_Not_Shown = true;
+            MaxSdk.ShowInterstitial(m.MAX_ID.LovinInterstitial);
+        });
+
+    /// <summary>Pays <see cref="NotifyReward"/> when dismissed; showing it does not skip the next app-open.</summary>
+    private static readonly FullScreenShow MaxRewardedInterstitialShow = new(
+        ShowCall: "Rewarded Inters AppLovin Show Call", WillDisplay: "Rewarded Inters AppLovin Will Display",
+        NotReady: "Rewarded Inters AppLovin Not Loaded",
+        IsReady: static m => MaxSdk.IsInterstitialReady(m.MAX_ID.LovinInterstitial),
+        Display: static (m, callback) =>
+        {
+            NotifyReward = callback;
+            interReward = true;
+            MaxSdk.ShowInterstitial(m.MAX_ID.LovinInterstitial);
+        });
+
+    private static readonly FullScreenShow MaxRewardedShow = new(
+        ShowCall: "Reward AppLovin Show Call", WillDisplay: "Reward AppLovin Will Display", NotReady: "Reward AppLovin Not Loaded",
+        IsReady: static m => MaxSdk.IsRewardedAdReady(m.MAX_ID.LovinRewarded),
+        Display: static (m, callback) =>
+        {
+            OppenApp_Not_Shown = true;
+            NotifyReward = callback;
+            MaxSdk.ShowRewardedAd(m.MAX_ID.LovinRewarded);
+        });
+
+    private static readonly FullScreenShow AdmobInterstitialShow = new(
+        ShowCall: "ZK >> Admob:iad:ShowCall", WillDisplay: "ZK >> Admob:iad:WillDisplay", NotReady: "ZK >> Admob:Interstitial Ad No Inventory.",
+        IsReady: static m => m._interstitial.IsAvailable,
+        Display: static (m, _) =>
+        {
+            OppenApp_Not_Shown = true;
+            m.interstitialAd!.Show();
+        });
+
+    private static readonly FullScreenShow AdmobRewardedShow = new(
+        ShowCall: "ZK >> Admob:rad:ShowCall", WillDisplay: "ZK >> Admob: Rewarded Ad WillDisplay.", NotReady: "ZK >> Admob: Rewarded Ad No Inventory.",
+        IsReady: static m => m._rewarded.IsAvailable,
+        Display: static (m, _) =>
+        {
+            OppenApp_Not_Shown = true;
+            m.rewardedAd!.Show(reward => m.OnMainThread(m.OnAdmobUserEarnedReward));
+        });
+
+    // Within one request each network is tried at most once: a fallback says the other network was tried.
 
     public void ShowMaxInterstitial() => ShowMaxInterstitial(admobTried: false);
 
     private void ShowMaxInterstitial(bool admobTried)
     {
         if (!IsOnline || !Remote.AdInter) return;
-        Log.Info("Inters AppLovin Show Call");
-        if (MaxSdk.IsInterstitialReady(MAX_ID.LovinInterstitial))
-        {
-            OppenApp_Not_Shown = true;
-            Log.Info("Inters AppLovin Will Display");
-            MaxSdk.ShowInterstitial(MAX_ID.LovinInterstitial);
-            return;
-        }
-        Log.Info("Inters AppLovin Not Loaded");
+        if (ShowIfReady(MaxInterstitialShow)) return;
         LoadMaxInterstitial();
         if (Remote.InterMaxMissAdmob && !admobTried) ShowAdmobInterstitial(maxTried: true);
+    }
+
+    public void ShowAdmobInterstitial() => ShowAdmobInterstitial(maxTried: false);
+
+    private void ShowAdmobInterstitial(bool maxTried)
+    {
+        if (!isAdmobInitialized || adsStatus == AdType.NoAds || !Remote.AdmobIntertital) return;
+        if (!IsOnline)
+        {
+            Log.Info("ZK >> Admob:iad:ShowCall:Offline");
+            return;
+        }
+        if (ShowIfReady(AdmobInterstitialShow)) return;
+        LoadAdmobInterstitial();
+        if (Remote.InterAdmobMissMax && !maxTried) ShowMaxInterstitial(admobTried: true);
     }
 
     public void ShowRewardedVideo(RewardUserDelegate callback) => ShowRewardedVideo(callback, admobTried: false);
@@ -139,38 +204,52 @@ public sealed partial class Ads_Manager
             EnableNoAdLoaded();
             return;
         }
-        Log.Info("Reward AppLovin Show Call");
-        if (MaxSdk.IsRewardedAdReady(MAX_ID.LovinRewarded))
-        {
-            OppenApp_Not_Shown = true;
-            Log.Info("Reward AppLovin Will Display");
-            NotifyReward = callback;
-            MaxSdk.ShowRewardedAd(MAX_ID.LovinRewarded);
-            return;
-        }
-        Log.Info("Reward AppLovin Not Loaded");
+        if (ShowIfReady(MaxRewardedShow, callback)) return;
         EnableNoAdLoaded();
         LoadRewardedVideo();
         if (Remote.RewardedMaxMissAdmob && !admobTried) ShowAdmobRewardedVideo(callback, maxTried: true);
+    }
+
+    public void ShowAdmobRewardedVideo(RewardUserDelegate callback) => ShowAdmobRewardedVideo(callback, maxTried: false);
+
+    private void ShowAdmobRewardedVideo(RewardUserDelegate callback, bool maxTried)
+    {
+        if (!isAdmobInitialized || adsStatus == AdType.NoAds) return;
+        if (!IsOnline)
+        {
+            EnableNoAdLoaded();
+            return;
+        }
+        // Unlike the mediation network's, this request replaces the pending callback before it knows of an ad.
+        NotifyReward = callback;
+        if (ShowIfReady(AdmobRewardedShow, callback)) return;
+        EnableNoAdLoaded();
+        LoadAdmobRewardedVideo();
+        if (Remote.RewardedAdmobMissMax && !maxTried) ShowRewardedVideo(callback, admobTried: true);
     }
 
     /// <summary>The mediation interstitial as a rewarded one: <paramref name="callback"/> runs when it is dismissed.</summary>
     public void ShowInterstitial(RewardUserDelegate callback)
     {
         if (!IsOnline) return;
-        Log.Info("Rewarded Inters AppLovin Show Call");
-        if (MaxSdk.IsInterstitialReady(MAX_ID.LovinInterstitial))
-        {
-            Log.Info("Rewarded Inters AppLovin Will Display");
-            NotifyReward = callback;
-            interReward = true;
-            MaxSdk.ShowInterstitial(MAX_ID.LovinInterstitial);
-            return;
-        }
-        Log.Info("Rewarded Inters AppLovin Not Loaded");
+        if (ShowIfReady(MaxRewardedInterstitialShow, callback)) return;
         LoadMaxInterstitial();
         // A plain interstitial: it pays nothing.
         if (Remote.InterMaxMissAdmob) ShowAdmobInterstitial(maxTried: true);
+    }
+
+    /// <summary>One network's turn in a show request once its gates have passed: true when its ad was ready and shown.</summary>
+    private bool ShowIfReady(FullScreenShow show, RewardUserDelegate? callback = null)
+    {
+        Log.Info(show.ShowCall);
+        if (!show.IsReady(this))
+        {
+            Log.Info(show.NotReady);
+            return false;
+        }
+        Log.Info(show.WillDisplay);
+        show.Display(this, callback);
+        return true;
     }
 
     // ---- Mediation network hooks ----
@@ -197,12 +276,7 @@ public sealed partial class Ads_Manager
 
     private void OnInterstitialHiddenEvent(string adUnitId, MediationAdInfo adInfo)
     {
-        if (interReward)
-        {
-            Log.Info("Give Reward On Inter Dismissed");
-            interReward = false;
-            NotifyReward?.Invoke();
-        }
+        PayInterReward();
         Log.Info("Interstitial dismissed");
         Time.timeScale = 1;
         LoadMaxInterstitial();
@@ -245,23 +319,8 @@ public sealed partial class Ads_Manager
 
     // ---- Direct network loads ----
 
-    public void LoadAdmobInterstitial()
-    {
-        if (!isAdmobInitialized || IsInterstitialAdAvailable || iAdStatus == AdLoadingStatus.Loading
-            || adsStatus == AdType.NoAds || !IsOnline) return;
-        Log.Info("ZK >> Admob: inter ad :LoadRequest");
-        iAdStatus = AdLoadingStatus.Loading;
-        LoadInterAd(ADMOB_ID.ADMOB_INTERTITIAL_AD_ID);
-    }
-
-    public void LoadAdmobRewardedVideo()
-    {
-        if (!isAdmobInitialized || IsRewardedAdAvailable || rAdStatus == AdLoadingStatus.Loading
-            || adsStatus == AdType.NoAds || !IsOnline) return;
-        Log.Info("ZK >> Admob:rad:LoadRequest");
-        LoadRewardedAd(ADMOB_ID.ADMOB_REWARDED_AD_ID);
-        rAdStatus = AdLoadingStatus.Loading;
-    }
+    public void LoadAdmobInterstitial() => _interstitial.Load(this);
+    public void LoadAdmobRewardedVideo() => _rewarded.Load(this);
 
     public void LoadInterAd(string id) => _interstitial.Request(this, id);
     public void LoadRewardedAd(string id) => _rewarded.Request(this, id);
@@ -274,56 +333,6 @@ public sealed partial class Ads_Manager
     public bool IsRewardedAdAvailable => _rewarded.IsAvailable;
     public bool IsRewardedAdReady() => IsRewardedAdAvailable;
 
-    // ---- Direct network show requests ----
-
-    public void ShowAdmobInterstitial() => ShowAdmobInterstitial(maxTried: false);
-
-    private void ShowAdmobInterstitial(bool maxTried)
-    {
-        if (!isAdmobInitialized || adsStatus == AdType.NoAds || !Remote.AdmobIntertital) return;
-        if (!IsOnline)
-        {
-            Log.Info("ZK >> Admob:iad:ShowCall:Offline");
-            return;
-        }
-        Log.Info("ZK >> Admob:iad:ShowCall");
-        if (_interstitial.Ad is { } ad && ad.CanShowAd())
-        {
-            OppenApp_Not_Shown = true;
-            Log.Info("ZK >> Admob:iad:WillDisplay");
-            ad.Show();
-            return;
-        }
-        Log.Info("ZK >> Admob:Interstitial Ad No Inventory.");
-        LoadAdmobInterstitial();
-        if (Remote.InterAdmobMissMax && !maxTried) ShowMaxInterstitial(admobTried: true);
-    }
-
-    public void ShowAdmobRewardedVideo(RewardUserDelegate callback) => ShowAdmobRewardedVideo(callback, maxTried: false);
-
-    private void ShowAdmobRewardedVideo(RewardUserDelegate callback, bool maxTried)
-    {
-        if (!isAdmobInitialized || adsStatus == AdType.NoAds) return;
-        if (!IsOnline)
-        {
-            EnableNoAdLoaded();
-            return;
-        }
-        Log.Info("ZK >> Admob:rad:ShowCall");
-        NotifyReward = callback;
-        if (_rewarded.Ad is { } ad && ad.CanShowAd())
-        {
-            Log.Info("ZK >> Admob: Rewarded Ad WillDisplay.");
-            OppenApp_Not_Shown = true;
-            ad.Show(reward => OnMainThread(OnAdmobUserEarnedReward));
-            return;
-        }
-        Log.Info("ZK >> Admob: Rewarded Ad No Inventory.");
-        EnableNoAdLoaded();
-        LoadAdmobRewardedVideo();
-        if (Remote.RewardedAdmobMissMax && !maxTried) ShowRewardedVideo(callback, admobTried: true);
-    }
-
     private void OnAdmobUserEarnedReward()
     {
         Log.Info("ZK >> give reward to user after watching Rewarded Ad");
@@ -334,26 +343,30 @@ public sealed partial class Ads_Manager
 
     private void OnAdmobInterstitialClosed()
     {
-        iAdStatus = AdLoadingStatus.NotLoaded;
+        _interstitial.MarkNotLoaded();
         LoadAdmobInterstitial();
         Log.Info("ZK >> Admob: Interstitial Ad closed.");
         OppenApp_Not_Shown = true;
         ShowAppOpenInterAdmobClose();
-        if (interReward)
-        {
-            Log.Info("Give Reward On Inter Dismissed");
-            interReward = false;
-            NotifyReward?.Invoke();
-        }
+        PayInterReward();
     }
 
     private void OnAdmobRewardedClosed()
     {
-        rAdStatus = AdLoadingStatus.NotLoaded;
+        _rewarded.MarkNotLoaded();
         OppenApp_Not_Shown = true;
         Log.Info("ZK >> Admob: Rewarded Ad closed.");
         LoadAdmobRewardedVideo();
         ShowAppOpenInterAdmobClose();
+    }
+
+    /// <summary>An interstitial shown as a rewarded one pays its reward when it goes.</summary>
+    private void PayInterReward()
+    {
+        if (!interReward) return;
+        Log.Info("Give Reward On Inter Dismissed");
+        interReward = false;
+        NotifyReward?.Invoke();
     }
 
     // ---- App-open after a full-screen ad closed ----

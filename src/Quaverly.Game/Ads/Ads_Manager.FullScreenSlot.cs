@@ -7,16 +7,18 @@ public sealed partial class Ads_Manager
 {
     /// <summary>What one direct full-screen unit writes to the log.</summary>
     private sealed record FullScreenLines(
-        string Destroyed, string LoadFailedWithError, string LoadFailed, string Loaded,
+        string LoadRequest, string Destroyed, string LoadFailedWithError, string LoadFailed, string Loaded,
         string Opened, string Impression, string Click, string ShowFailed, string Paid);
 
     /// <summary>
     /// The direct network's interstitial or rewarded unit in this copy of the manager: its ad, with the load
-    /// status every copy shares. The network's load call and what a close does are the unit's own.
+    /// status every copy shares and only the unit writes. The network's load call and what a close does are the
+    /// unit's own; the unit's id is read from the manager when used.
     /// </summary>
     private sealed class DirectFullScreenSlot<TAd>(
         SharedUnitState shared,
         FullScreenLines lines,
+        Func<Ads_Manager, string> id,
         Action<string, DirectAdRequest, Action<TAd?, DirectAdError?>> load,
         Action<Ads_Manager> closed,
         bool impressionEndsLoaded)
@@ -25,6 +27,19 @@ public sealed partial class Ads_Manager
         public TAd? Ad { get; private set; }
 
         public bool IsAvailable => Ad is not null && Ad.CanShowAd();
+
+        /// <summary>No timer retries: the next load comes from a show that finds nothing, or from a close.</summary>
+        public void Load(Ads_Manager m)
+        {
+            if (!m.isAdmobInitialized || IsAvailable || shared.Status == AdLoadingStatus.Loading
+                || adsStatus == AdType.NoAds || !IsOnline) return;
+            Log.Info(lines.LoadRequest);
+            shared.Status = AdLoadingStatus.Loading;
+            Request(m, id(m));
+        }
+
+        /// <summary>At a close the ad is spent, whatever the network said of it before.</summary>
+        public void MarkNotLoaded() => shared.Status = AdLoadingStatus.NotLoaded;
 
         public void Request(Ads_Manager m, string unitId)
         {

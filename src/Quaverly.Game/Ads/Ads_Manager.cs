@@ -32,6 +32,9 @@ public sealed partial class Ads_Manager : Behaviour
     public bool isAdmobAppOpen;
 
     public static AdType adsStatus = AdType.NoAds;
+
+    // The units' statuses are shared by every copy of the manager. These statics hand them to whoever reads them
+    // from outside; inside the manager only the unit itself writes its status.
     public static AdLoadingStatus smallBannerStatus { get => Banner1Shared.Status; set => Banner1Shared.Status = value; }
     public static AdLoadingStatus smallBanner2Status { get => Banner2Shared.Status; set => Banner2Shared.Status = value; }
     private DirectAdPosition AdmobBannerPos = DirectAdPosition.Top;
