@@ -74,8 +74,8 @@ public sealed class TakePipelineTests
     }
 
     /// <summary>
-    /// Starts a game of two players and one round, the first with an echo pending, and gives every turn
-    /// <paramref name="take"/> and its tap until <paramref name="done"/>.
+    /// Starts a game of two players and one round, the first with an echo pending, taps once too early, and gives
+    /// every turn <paramref name="take"/> and its tap until <paramref name="done"/>.
     /// </summary>
     private static void PlayPartyUntil(PartyTable t, string take, Func<bool> done)
     {
@@ -86,6 +86,8 @@ public sealed class TakePipelineTests
             first = false;
         };
         t.Manager.StartGame(2);
+        // A tap while the round's reference plays, which no turn may take for its own.
+        t.Manager.ConfirmTurn();
         bool tapped = false;
         t.Host.StepUntil("the event to act at", done, 120f, () =>
         {
@@ -171,11 +173,10 @@ public sealed class TakePipelineTests
         t.Host.Step();
         Assert.True(t.Source.isPlaying);
         Assert.Same(t.Reference, t.Source.clip);
-        t.Host.StepUntil("the new game's first turn", () => t.Phase == Phase.TurnIntro, 60f);
-        int intro = t.Events.Count;
+        t.Host.StepUntil("the new game's first turn", () => t.TextsFrom(from).Contains("Big:PLAYER 1"), 60f);
         t.Host.StepSeconds(3f);
+        Assert.Equal("Big:PLAYER 1", t.Events[^1].Text);
         Assert.Equal(Phase.TurnIntro, t.Phase);
-        Assert.Equal(intro, t.Events.Count);
         t.Manager.ConfirmTurn();
         t.Host.StepUntil("the new game's second turn", () => t.TextsFrom(from).Contains("Big:PLAYER 2"), 60f);
 
