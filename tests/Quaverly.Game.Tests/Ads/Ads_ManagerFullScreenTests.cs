@@ -355,8 +355,10 @@ public sealed class Ads_ManagerFullScreenTests
         using var fx = new AdPlacementFixture("AdInter");
         fx.Start();
         int paid = 0, failed = 0;
+        int from = Log.Lines.Count;
 
         fx.Ads.ShowInterstitial(() => paid++);
+        Assert.Equal(["Rewarded Inters AppLovin Show Call", "Rewarded Inters AppLovin Will Display"], LinesSince(from));
         fx.StepUntilFullScreen();
         Assert.Equal(0, paid);
         fx.Close();
@@ -376,6 +378,99 @@ public sealed class Ads_ManagerFullScreenTests
 
         Assert.Equal((1, 0), (paid, failed));
         Assert.Equal(1, Exactly("Give Reward On Inter Dismissed"));
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void ARewardedInterstitialThatIsNotReadyFallsBackOnlyUnderItsKeyToAPlainDirectOneThatPaysNothing(bool fallback)
+    {
+        using var fx = new AdPlacementFixture(fallback ? ["AdInter", "AdmobIntertital", "InterMaxMissAdmob"] : ["AdInter", "AdmobIntertital"]);
+        fx.Mediation.Interstitial.FillRate = 0;
+        fx.Start();
+        int paid = 0;
+        int from = Log.Lines.Count;
+
+        fx.Ads.ShowInterstitial(() => paid++);
+
+        string[] mediation = ["Rewarded Inters AppLovin Show Call", "Rewarded Inters AppLovin Not Loaded", "Load Inters AppLovin"];
+        Assert.Equal(fallback ? [.. mediation, "ZK >> Admob:iad:ShowCall", "ZK >> Admob:iad:WillDisplay"] : mediation, LinesSince(from));
+        if (!fallback)
+        {
+            fx.Host.StepSeconds(1);
+            Assert.Null(fx.Overlay.FullScreen);
+            return;
+        }
+        fx.StepUntilFullScreen();
+        Assert.Contains(SimulatedDirectNetwork.NetworkName, fx.Overlay.FullScreen!.Detail);
+        fx.Close();
+        fx.Host.StepSeconds(1);
+
+        Assert.Equal(1, Exactly("ZK >> Admob: Interstitial Ad closed."));
+        Assert.Equal(0, Exactly("Give Reward On Inter Dismissed"));
+        Assert.Equal(0, paid);
+        Assert.False(Ads_Manager.interReward);
+    }
+
+    [Fact]
+    public void ADirectInterstitialClosedWhileARewardedInterstitialIsOwedPaysAfterTheCloseRule()
+    {
+        using var fx = new AdPlacementFixture("AdmobIntertital", "AdmobRewarded", "AdAppopen", "InGameAppOpen", "InterAdmobCloseAppOpen");
+        fx.Direct.Rewarded.FillRate = 0;
+        fx.Start();
+        int paid = 0;
+        // The direct request keeps its callback before it finds no video.
+        fx.Ads.ShowAdmobRewardedVideo(() => paid++);
+        Assert.Equal(1, Exactly("ZK >> Admob: Rewarded Ad No Inventory."));
+        Ads_Manager.interReward = true;
+        fx.Ads.ShowAdmobInterstitial();
+        fx.StepUntilFullScreen();
+        int from = Log.Lines.Count;
+
+        fx.Close();
+
+        Assert.Equal(
+        [
+            "ZK >> Admob:Interstitial Ad open.", "ZK >> Admob:Interstitial Ad recorded an impression.",
+            "Interstitial ad received a paid event. (currency: USD, value: 2000",
+            "ZK >> Admob: inter ad :LoadRequest", "ZK >> Admob:Interstitial Ad Destroyed.", "ZK >> Admob: Interstitial Ad closed.",
+            "AppOpen AppLovin Show Call", "Ready To Show AppOpen AppLovin",
+            "Give Reward On Inter Dismissed",
+        ], LinesSince(from));
+        Assert.Equal(1, paid);
+        Assert.False(Ads_Manager.interReward);
+    }
+
+    [Theory]
+    [InlineData("max interstitial", "Interstitial Ad is Clicked")]
+    [InlineData("max rewarded", "Rewarded ad clicked")]
+    [InlineData("admob interstitial", "ZK >> Admob:Interstitial Ad recorded a click.")]
+    [InlineData("admob rewarded", "ZK >> Admob: Rewarded Ad recorded a click.")]
+    public void AClickOnAFullScreenAdWritesItsLineAndSkipsTheNextReturnToTheApp(string ad, string line)
+    {
+        using var fx = new AdPlacementFixture("AdInter", "AdmobIntertital", "AdmobRewarded");
+        fx.Start();
+        switch (ad)
+        {
+            case "max interstitial": fx.Ads.ShowMaxInterstitial(); break;
+            case "max rewarded": fx.Ads.ShowRewardedVideo(() => { }); break;
+            case "admob interstitial": fx.Ads.ShowAdmobInterstitial(); break;
+            default: fx.Ads.ShowAdmobRewardedVideo(() => { }); break;
+        }
+        fx.StepUntilFullScreen();
+        // The show set the flag already; the click is seen while the ad is still up, before its close sets it again.
+        fx.RunBeneathTheAd();
+        fx.Host.Step(2);
+        Ads_Manager.OppenApp_Not_Shown = false;
+        int from = Log.Lines.Count;
+
+        Assert.True(fx.Overlay.PressFullScreenAd());
+        fx.Host.Step(2);
+
+        Assert.Equal([line], LinesSince(from));
+        Assert.True(Ads_Manager.OppenApp_Not_Shown);
+        fx.Close();
+        AssertNoErrors();
     }
 
     [Fact]
