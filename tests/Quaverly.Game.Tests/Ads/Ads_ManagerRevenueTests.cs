@@ -9,18 +9,37 @@ namespace Quaverly.Game.Tests.Ads;
 public sealed class Ads_ManagerRevenueTests
 {
     [Theory]
-    [InlineData(0.0)]
-    [InlineData(0.0125)]
-    public void AMediationImpressionIsReportedToAnalyticsAndAttributionWhateverItEarned(double revenue)
+    [InlineData(MaxInterstitial, "INTER", 0.0)]
+    [InlineData(MaxInterstitial, "INTER", 0.0125)]
+    [InlineData(MaxMRec, "MREC", 0.0125)]
+    [InlineData(MaxAppOpen, "APPOPEN", 0.0125)]
+    [InlineData(MaxRewarded, "REWARDED", 0.0125)]
+    public void AMediationImpressionIsReportedToAnalyticsAndAttributionWhateverItEarned(string unit, string format, double revenue)
     {
-        using var fx = new AdPlacementFixture("AdInter");
-        fx.Mediation.Interstitial.RevenueUsd = revenue;
+        using var fx = new AdPlacementFixture(unit switch
+        {
+            MaxInterstitial => ["AdInter"],
+            MaxMRec => ["AdMrec"],
+            MaxAppOpen => ["AdAppopen", "FirstAppOpen"],
+            _ => [],
+        });
+        fx.Mediation.ForEachFormat(f => f.RevenueUsd = revenue);
         fx.Start();
 
-        fx.Ads.ShowMaxInterstitial();
-        fx.StepUntilFullScreen();
-        // The game is held under the ad: the paid event reaches the manager once it closes.
-        fx.Close();
+        switch (unit)
+        {
+            case MaxInterstitial: fx.Ads.ShowMaxInterstitial(); break;
+            case MaxRewarded: fx.Ads.ShowRewardedVideo(() => { }); break;
+            case MaxMRec: fx.Ads.ShowMediumBanner(); break;
+        }
+        if (unit == MaxMRec) fx.Host.Step(2);
+        else
+        {
+            // The app-open ad is up since its first load. The game is held under the ad: the paid event reaches the manager once it closes.
+            fx.StepUntilFullScreen();
+            Assert.Contains(unit, fx.Overlay.FullScreen!.Detail);
+            fx.Close();
+        }
 
         var impression = Assert.Single(Lines(fx.Platform.Analytics.FilePath));
         Assert.Equal("ad_impression", impression.GetProperty("event").GetString());
@@ -28,8 +47,8 @@ public sealed class Ads_ManagerRevenueTests
             [
                 ("ad_platform", "AppLovin"),
                 ("ad_source", SimulatedMediationNetwork.AdSourceName),
-                ("ad_unit_name", MaxInterstitial),
-                ("ad_format", "INTER"),
+                ("ad_unit_name", unit),
+                ("ad_format", format),
                 ("value", revenue.ToString("R", System.Globalization.CultureInfo.InvariantCulture)),
                 ("currency", "USD"),
             ],
@@ -41,7 +60,7 @@ public sealed class Ads_ManagerRevenueTests
         Assert.Equal(nameof(AttributionMediationNetwork.QuaverlyMediation), record.GetProperty("mediationNetwork").GetString());
         Assert.Equal(revenue, record.GetProperty("revenue").GetDouble());
         Assert.Equal("USD", record.GetProperty("currency").GetString());
-        Assert.Equal([("ad_unit", MaxInterstitial), ("ad_type", "INTER")],
+        Assert.Equal([("ad_unit", unit), ("ad_type", format)],
             record.GetProperty("extraParameters").EnumerateObject().Select(p => (p.Name, p.Value.GetString()!)));
     }
 
@@ -71,19 +90,47 @@ public sealed class Ads_ManagerRevenueTests
         AssertNoErrors();
     }
 
-    [Fact]
-    public void ADirectPaidEventIsOneLogLineAndReachesNeitherService()
+    [Theory]
+    [InlineData(AdmobBanner2, "Banner2 ad received a paid event. (currency: USD, value: 4200")]
+    [InlineData(AdmobMedium, "mediumBanner received a paid event. (currency: USD, value: 4200")]
+    [InlineData(AdmobInterstitial, "Interstitial ad received a paid event. (currency: USD, value: 4200")]
+    [InlineData(AdmobRewarded, "Rewarded ad received a paid event. (currency: USD, value: 4200")]
+    [InlineData(AdmobAppOpen1, "App open ad received a paid event. (currency: USD, value: 4200")]
+    [InlineData(AdmobAppOpen2, "App open ad2 received a paid event. (currency: USD, value: 4200")]
+    [InlineData(AdmobAppOpen3, "App open ad3 received a paid event. (currency: USD, value: 4200")]
+    public void ADirectPaidEventIsOneLogLineOfItsOwnUnitAndReachesNeitherService(string unit, string line)
     {
-        using var fx = new AdPlacementFixture("AdmobRewarded");
-        fx.Direct.Rewarded.RevenueUsd = 0.0042;
+        using var fx = new AdPlacementFixture(unit switch
+        {
+            AdmobBanner2 => ["AdmobBanner", "AdBanner2"],
+            AdmobMedium => ["AdmobMediumBanner", "AdMrec"],
+            AdmobInterstitial => ["AdmobIntertital"],
+            AdmobRewarded => ["AdmobRewarded"],
+            AdmobAppOpen1 => ["AdmobAppOpen", "AdAppopen", "FirstAppOpen"],
+            AdmobAppOpen2 => ["AdmobAppOpen", "AdAppopen2", "FirstAppOpen2"],
+            _ => ["AdmobAppOpen", "AdAppopen3", "FirstAppOpen3"],
+        });
+        fx.Configure = ads => ads.isDoubleBannerBanner = true;
+        fx.Direct.ForEachFormat(f => f.RevenueUsd = 0.0042);
         fx.Start();
 
-        fx.Ads.ShowAdmobRewardedVideo(() => { });
-        fx.StepUntilFullScreen();
-        // The game is held under the ad: the paid event reaches the manager once it closes.
-        fx.Close();
+        switch (unit)
+        {
+            case AdmobBanner2: fx.Ads.ShowSmallBanner(); break;
+            case AdmobMedium: fx.Ads.ShowMediumBanner(); break;
+            case AdmobInterstitial: fx.Ads.ShowAdmobInterstitial(); break;
+            case AdmobRewarded: fx.Ads.ShowAdmobRewardedVideo(() => { }); break;
+        }
+        if (unit is AdmobBanner2 or AdmobMedium) fx.Host.Step(2);
+        else
+        {
+            // An app-open ad is up since its first load. The game is held under the ad: the paid event reaches the manager once it closes.
+            fx.StepUntilFullScreen();
+            Assert.Contains(unit, fx.Overlay.FullScreen!.Detail);
+            fx.Close();
+        }
 
-        Assert.Equal(1, Exactly("Rewarded ad received a paid event. (currency: USD, value: 4200"));
+        Assert.Equal([line], LinesSince(0).Where(l => l.Contains("received a paid event.", StringComparison.Ordinal)));
         Assert.Empty(Lines(fx.Platform.Analytics.FilePath));
         Assert.Empty(Lines(fx.Platform.Attribution.FilePath));
     }
