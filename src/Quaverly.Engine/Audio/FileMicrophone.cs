@@ -8,7 +8,8 @@ public sealed class FileMicrophone : FramePacedMicrophone
     private readonly int _rate;
 
     /// <exception cref="AudioFileException">The file is missing or unreadable.</exception>
-    public FileMicrophone(string path) : base("File: " + Path.GetFileName(path), 1, 0, 0)
+    // The name goes into log lines and the device list as it stands, so the file's name is shown escaped.
+    public FileMicrophone(string path) : base("File: " + EchoedText.Shown(Path.GetFileName(path)), 1, 0, 0)
     {
         _samples = WavFile.Read(path, out _fileChannels, out _rate);
         FilePath = path;

@@ -179,6 +179,16 @@ public sealed class MicrophoneTests
         Assert.Contains("gone.wav", e.Message);
     }
 
+    [Fact]
+    public void AFileMicrophonesNameShowsControlCharactersOfItsFileNameEscaped()
+    {
+        using var host = new HeadlessHost();
+        string wav = Path.Combine(host.DataDirectory, "voice\x1B[2J\n.wav");
+        WavFile.Write(wav, TestSignal.Sine(330, 0.1, 22050, 0.3f), 1, 22050);
+
+        Assert.Equal("File: voice\\x1B[2J\\n.wav", new FileMicrophone(wav).Name);
+    }
+
     private sealed class CountingDevice : IMicrophoneDevice
     {
         public string Name => "Counting";
