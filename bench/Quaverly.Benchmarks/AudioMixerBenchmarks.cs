@@ -13,7 +13,7 @@ public class AudioMixerBenchmarks
     private const int Rate = 48000;
     private const int BufferFrames = Rate / 50;
 
-    private GameEngine? _engine;
+    private EngineHost? _engine;
     private OfflineAudioOutput? _output;
 
     [Params(8, 16)]
@@ -25,9 +25,9 @@ public class AudioMixerBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        _engine = new GameEngine(new EngineOptions());
+        _engine = EngineHost.Start(new EngineOptions());
         _output = new OfflineAudioOutput(Rate, keepSeconds: 0);
-        AudioSystem.Attach(_engine, _output);
+        AudioSystem.Attach(_engine.Engine, _output);
         _engine.LoadFirstScene(0);
 
         // A voice-like clip at the synthesiser's rate, so every voice resamples.

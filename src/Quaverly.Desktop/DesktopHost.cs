@@ -25,7 +25,8 @@ public sealed class DesktopHost(DesktopOptions options, BuildList build)
         using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, OnCloseSignal);
         using var hangUp = PosixSignalRegistration.Create(PosixSignal.SIGHUP, OnCloseSignal);
         Log.ToConsole = true;
-        using var engine = new GameEngine(new EngineOptions { DataDirectory = options.DataDirectory, Build = build });
+        using var host = EngineHost.Start(new EngineOptions { DataDirectory = options.DataDirectory, Build = build });
+        var engine = host.Engine;
         Audio.DesktopAudio.Attach(engine, options);
         Services.DesktopServices.Attach(engine, options);
 
@@ -34,7 +35,7 @@ public sealed class DesktopHost(DesktopOptions options, BuildList build)
         RaylibWindow.Open(options.WindowWidth, options.WindowHeight, "Quaverly", reason =>
         {
             Console.Error.WriteLine($"The window could not be opened: {reason}.");
-            engine.Dispose();
+            host.Dispose();
             Environment.Exit(1);
         });
         if (!Raylib.IsWindowReady())
@@ -54,7 +55,7 @@ public sealed class DesktopHost(DesktopOptions options, BuildList build)
         {
             view.Update(engine);
             layers = DesktopLayers.Create(view);
-            engine.LoadFirstScene(options.Scene is null ? 0 : build.IndexOf(options.Scene));
+            host.LoadFirstScene(options.Scene is null ? 0 : build.IndexOf(options.Scene));
             pictureWritten = Loop(engine, view, layers);
             if (_closeSignal is { } signal) Log.Info($"{signal}: the game closes.");
         }
@@ -84,7 +85,7 @@ public sealed class DesktopHost(DesktopOptions options, BuildList build)
             engine.Host.SetWindowFocus(Raylib.IsWindowFocused());
             view.Update(engine);
             foreach (var layer in layers) layer.BeforeStep(engine);
-            engine.Step(dt);
+            engine.Host.Step(dt);
             frame++;
 
             Raylib.BeginDrawing();

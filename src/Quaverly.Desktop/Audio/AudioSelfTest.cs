@@ -28,9 +28,10 @@ internal static class AudioSelfTest
         }
 
         Log.ToConsole = true;
-        using var engine = new GameEngine(new EngineOptions { DataDirectory = options.DataDirectory });
+        using var host = EngineHost.Start(new EngineOptions { DataDirectory = options.DataDirectory });
+        var engine = host.Engine;
         DesktopAudio.Attach(engine, options);
-        engine.LoadFirstScene(0);
+        host.LoadFirstScene(0);
         if (soak) return Soak(engine, a, (int)float.Parse(parts[2], CultureInfo.InvariantCulture));
         return tone
             ? PlayTone(engine, a, float.Parse(parts[2], CultureInfo.InvariantCulture))
@@ -130,7 +131,7 @@ internal static class AudioSelfTest
             if (clock.Elapsed.TotalSeconds > limitSeconds) return false;
             Thread.Sleep((int)(FrameSeconds * 1000));
             double now = clock.Elapsed.TotalSeconds;
-            engine.Step((float)(now - last));
+            engine.Host.Step((float)(now - last));
             last = now;
         }
         return true;

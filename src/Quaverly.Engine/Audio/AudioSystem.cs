@@ -36,8 +36,8 @@ public sealed class AudioSystem : IRunsWhileHeld, IDisposable
         if (engine.Services.TryGet<AudioSystem>(out _)) throw new InvalidOperationException("The engine already has its audio system.");
         var system = new AudioSystem(engine, output);
         engine.Services.Set(system);
-        engine.AddSystem(system, FramePhase.Early);
-        engine.AddSystem(system._late, FramePhase.Late);
+        engine.Place(FrameSlot.Audio, system);
+        engine.Place(FrameSlot.AudioLate, system._late);
         output.Start(system.Mixer);
         return system;
     }

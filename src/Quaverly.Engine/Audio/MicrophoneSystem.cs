@@ -25,9 +25,9 @@ public sealed class MicrophoneSystem : IRunsWhileHeld, IDisposable
     private Scene _seenScene;
     private double _sceneSince;
 
-    private MicrophoneSystem(GameEngine engine) => _engine = engine;
+    internal MicrophoneSystem(GameEngine engine) => _engine = engine;
 
-    public static MicrophoneSystem Of(GameEngine engine) => engine.SystemOf(FramePhase.Early, static e => new MicrophoneSystem(e));
+    public static MicrophoneSystem Of(GameEngine engine) => engine.Services.Get<MicrophoneSystem>();
 
     public IReadOnlyList<IMicrophoneDevice> Devices => _devices;
 

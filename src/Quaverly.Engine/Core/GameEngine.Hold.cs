@@ -9,14 +9,13 @@ public sealed partial class GameEngine
     /// </summary>
     public bool IsGameHeld { get; private set; }
 
-    /// <summary>Set through <see cref="EngineHost"/> when a full-screen ad goes up or comes down; takes effect from the next check in the frame.</summary>
+    /// <summary>Set through <see cref="EngineHost"/> while a full-screen ad covers the app or the host holds the game; takes effect from the next check in the frame.</summary>
     internal void SetGameHeld(bool held)
     {
         if (IsGameHeld == held) return;
         IsGameHeld = held;
-        foreach (var phase in _systems.Values)
-            for (int i = 0; i < phase.Count; i++)
-                if (phase[i] is IRunsWhileHeld system) system.OnGameHeld(held);
+        foreach (var s in _systems.All)
+            if (s is IRunsWhileHeld system) system.OnGameHeld(held);
     }
 
     /// <summary>A held frame: only the systems that serve the ad itself go on (sound output, capture devices, the pointer's hand-over).</summary>
@@ -29,8 +28,8 @@ public sealed partial class GameEngine
 
     private void TickHeldSystems(FramePhase phase)
     {
-        var list = _systems[phase];
-        for (int i = 0; i < list.Count; i++)
-            if (list[i] is IRunsWhileHeld) list[i].Tick();
+        var systems = _systems.In(phase);
+        for (int i = 0; i < systems.Length; i++)
+            if (systems[i] is IRunsWhileHeld) systems[i].Tick();
     }
 }

@@ -1,11 +1,15 @@
+using Quaverly.Engine.Stage;
+using Quaverly.Engine.Tweening;
+using Quaverly.Engine.UI;
+
 namespace Quaverly.Engine;
 
 /// <summary>
 /// The running game: its objects, clock, routines, scenes, stored keys and services. One engine runs at a
-/// time on the main thread; a host (the desktop window or the headless test host) calls <see cref="Step"/>
-/// once per frame.
+/// time on the main thread. Only a host (the desktop window, the audio self-test, the headless test host) makes
+/// one, steps it once per frame and ends it, through <see cref="EngineHost"/>; game code reads what they set.
 /// </summary>
-public sealed partial class GameEngine : IDisposable
+public sealed partial class GameEngine
 {
     private static GameEngine? _current;
 
@@ -15,20 +19,14 @@ public sealed partial class GameEngine : IDisposable
     private readonly List<EngineObject> _pendingDestroy = new();
     private readonly List<(EngineObject Target, double Due)> _delayedDestroy = new();
     private readonly List<Behaviour> _deferredAwake = new();
-    private readonly Dictionary<FramePhase, List<IFrameSystem>> _systems = new()
-    {
-        [FramePhase.Platform] = new(),
-        [FramePhase.Early] = new(),
-        [FramePhase.Input] = new(),
-        [FramePhase.Late] = new(),
-    };
+    private readonly FrameSystems _systems = new();
 
     private bool _buildingScene;
     private int? _requestedScene;
     private bool _hasFocus = true;
     private readonly MainThreadSynchronizationContext _syncContext;
 
-    public GameEngine(EngineOptions options)
+    internal GameEngine(EngineOptions options)
     {
         if (_current is not null && !_current._disposed)
             throw new InvalidOperationException("Another engine is still running; dispose it first.");
@@ -42,6 +40,14 @@ public sealed partial class GameEngine : IDisposable
         Keys = KeyValueFile.In(DataFolder);
         _syncContext = new MainThreadSynchronizationContext(MainThreadQueue);
         Host = new EngineHost(this);
+
+        // The engine's own frame systems are made with it; the host places its sound and platform services.
+        Own(FrameSlot.Microphone, new MicrophoneSystem(this));
+        var ui = new UIRegistry(this);
+        Services.Set(ui);
+        Place(FrameSlot.UIInput, ui.Input);
+        Own(FrameSlot.Animators, new AnimatorSystem(this));
+        Own(FrameSlot.Tweens, new TweenManager(this));
     }
 
     /// <summary>The running engine; every static facade (Time, SceneManager, StoredKeys...) reads it.</summary>
@@ -57,8 +63,8 @@ public sealed partial class GameEngine : IDisposable
     public MainThreadQueue MainThreadQueue { get; } = new();
     public PointerState Pointer { get; } = new();
     public WorkerTasks Workers { get; } = new();
-    /// <summary>The host's controls: the window's focus and size, the hold beneath a full-screen ad.</summary>
-    public EngineHost Host { get; }
+    /// <summary>The host's controls: stepping, the first scene, the window's focus and size, the hold, the end.</summary>
+    internal EngineHost Host { get; }
     public int ScreenWidth { get; private set; } = 1080;
     public int ScreenHeight { get; private set; } = 1920;
     internal System.Random Random { get; }
@@ -83,23 +89,23 @@ public sealed partial class GameEngine : IDisposable
     public bool QuitRequested { get; private set; }
     public IReadOnlyList<GameObject> Objects => _objects;
 
-    public void AddSystem(IFrameSystem system, FramePhase phase) => _systems[phase].Add(system);
+    /// <summary>Puts a frame system in its fixed place of the frame's order.</summary>
+    internal void Place(FrameSlot slot, IFrameSystem system) => _systems.Place(slot, system);
 
-    /// <summary>The engine's one <typeparamref name="T"/>: made on first use, kept in the services and ticked in <paramref name="phase"/>.</summary>
-    internal T SystemOf<T>(FramePhase phase, Func<GameEngine, T> create) where T : class, IFrameSystem
+    /// <summary>A system of no fixed place (a test's probe), ticked after the fixed ones of <paramref name="phase"/>.</summary>
+    internal void AddSystem(IFrameSystem system, FramePhase phase) => _systems.Add(system, phase);
+
+    private void Own<T>(FrameSlot slot, T system) where T : class, IFrameSystem
     {
-        if (Services.TryGet<T>(out var system)) return system;
-        system = create(this);
         Services.Set(system);
-        AddSystem(system, phase);
-        return system;
+        Place(slot, system);
     }
 
     /// <summary>Asks the host to close the game after this frame.</summary>
     public void Quit() => QuitRequested = true;
 
     /// <summary>Loads the scene at once, outside any frame (the host's first scene).</summary>
-    public void LoadFirstScene(int buildIndex)
+    internal void LoadFirstScene(int buildIndex)
     {
         CheckIndex(buildIndex);
         _requestedScene = buildIndex;
@@ -110,7 +116,7 @@ public sealed partial class GameEngine : IDisposable
     /// One frame: the platform's own work (ad networks, the overlay), then, unless a full-screen ad holds the game,
     /// time, posted work, input, Start, Update, routines and late systems, end of frame.
     /// </summary>
-    public void Step(float realDeltaSeconds)
+    internal void Step(float realDeltaSeconds)
     {
         ObjectDisposedException.ThrowIf(_disposed, this);
         var outer = SynchronizationContext.Current;
@@ -195,8 +201,8 @@ public sealed partial class GameEngine : IDisposable
 
     private void TickSystems(FramePhase phase)
     {
-        var list = _systems[phase];
-        for (int i = 0; i < list.Count; i++) list[i].Tick();
+        var systems = _systems.In(phase);
+        for (int i = 0; i < systems.Length; i++) systems[i].Tick();
     }
 
     private void SnapshotBehaviours()
@@ -222,7 +228,7 @@ public sealed partial class GameEngine : IDisposable
     /// destroyed (OnDisable, then OnDestroy, as at a scene load), posted work is dropped and the queue closed,
     /// worker tasks finish, services and systems stop their threads, and the game's static state is reset.
     /// </summary>
-    public void Dispose()
+    internal void Dispose()
     {
         if (_disposed) return;
         DestroyEverything();
@@ -231,9 +237,8 @@ public sealed partial class GameEngine : IDisposable
         Workers.Finish();
         foreach (var s in Services.All)
             if (s is IDisposable d) d.Dispose();
-        foreach (var list in _systems.Values)
-            foreach (var s in list)
-                if (s is IDisposable d) d.Dispose();
+        foreach (var s in _systems.All)
+            if (s is IDisposable d) d.Dispose();
         Keys.SaveIfDirty();
         Log.CloseFile();
         if (ReferenceEquals(_current, this)) _current = null;

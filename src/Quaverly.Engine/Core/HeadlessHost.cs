@@ -19,12 +19,12 @@ public sealed class HeadlessHost : IDisposable
         _ownsDataDirectory = dataDirectory is null;
         DataDirectory = dataDirectory ?? Path.Combine(Path.GetTempPath(), "quaverly-test-" + Guid.NewGuid().ToString("N"));
         Log.Clear();
-        Engine = new GameEngine(new EngineOptions
+        Engine = EngineHost.Start(new EngineOptions
         {
             DataDirectory = DataDirectory,
             RandomSeed = seed,
             Build = build ?? new BuildList().Add("Empty", static () => { }),
-        });
+        }).Engine;
         Pointer = new ScriptedPointer(this);
         Audio = new OfflineAudioOutput();
         AudioSystem.Attach(Engine, Audio);
@@ -67,20 +67,20 @@ public sealed class HeadlessHost : IDisposable
 
     public void LoadScene(int buildIndex)
     {
-        Engine.LoadFirstScene(buildIndex);
+        Engine.Host.LoadFirstScene(buildIndex);
     }
 
     public void LoadScene(string name)
     {
         int index = Engine.Build.IndexOf(name);
         if (index < 0) throw new ArgumentException($"Scene '{name}' is not in the build list.", nameof(name));
-        Engine.LoadFirstScene(index);
+        Engine.Host.LoadFirstScene(index);
     }
 
     public void Step()
     {
         Clock.Advance(TimeSpan.FromTicks((long)Math.Round(FrameSeconds * (double)TimeSpan.TicksPerSecond)));
-        Engine.Step(FrameSeconds);
+        Engine.Host.Step(FrameSeconds);
     }
 
     public void Step(int frames)
@@ -120,7 +120,7 @@ public sealed class HeadlessHost : IDisposable
 
     public void Dispose()
     {
-        Engine.Dispose();
+        Engine.Host.Dispose();
         if (_ownsDataDirectory)
         {
             try

@@ -1,6 +1,6 @@
 namespace Quaverly.Engine.Services;
 
-/// <summary>Puts a host's services into the engine and their frame systems in order.</summary>
+/// <summary>Puts a host's services into the engine and their frame systems in their places.</summary>
 public static class PlatformServices
 {
     public static void Register(
@@ -28,12 +28,10 @@ public static class PlatformServices
         s.Set(attribution);
         s.Set<INotificationScheduler>(notifications);
 
-        // The SDKs present what became due before the overlay takes presses, so an ad shown and closed
-        // in the same frame sees its focus change in order. Both run while an ad holds the game.
-        engine.AddSystem(mediation, FramePhase.Platform);
-        engine.AddSystem(direct, FramePhase.Platform);
-        engine.AddSystem(consent, FramePhase.Platform);
-        engine.AddSystem(overlay, FramePhase.Platform);
-        engine.AddSystem(notifications, FramePhase.Late);
+        engine.Place(FrameSlot.MediationNetwork, mediation);
+        engine.Place(FrameSlot.DirectNetwork, direct);
+        engine.Place(FrameSlot.Consent, consent);
+        engine.Place(FrameSlot.PlatformOverlay, overlay);
+        engine.Place(FrameSlot.Notifications, notifications);
     }
 }

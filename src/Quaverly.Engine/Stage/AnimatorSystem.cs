@@ -6,9 +6,9 @@ internal sealed class AnimatorSystem : IFrameSystem
     private readonly GameEngine _engine;
     private readonly List<Animator> _animators = new();
 
-    private AnimatorSystem(GameEngine engine) => _engine = engine;
+    internal AnimatorSystem(GameEngine engine) => _engine = engine;
 
-    public static AnimatorSystem For(GameEngine engine) => engine.SystemOf(FramePhase.Late, static e => new AnimatorSystem(e));
+    public static AnimatorSystem For(GameEngine engine) => engine.Services.Get<AnimatorSystem>();
 
     public void Add(Animator animator)
     {

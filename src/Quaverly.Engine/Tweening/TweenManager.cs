@@ -1,15 +1,15 @@
 namespace Quaverly.Engine.Tweening;
 
 /// <summary>
-/// The running engine's tweens, advanced once per frame in the late phase (after the routines). Made on
-/// first use and kept in the engine's services, so each engine (and each test host) has its own.
+/// The running engine's tweens, advanced once per frame in the late phase (after the routines). Made with the
+/// engine and kept in its services, so each engine (and each test host) has its own.
 /// </summary>
 internal sealed class TweenManager : IFrameSystem
 {
     private readonly GameEngine _engine;
     private readonly List<Tween> _tweens = new();
 
-    private TweenManager(GameEngine engine) => _engine = engine;
+    internal TweenManager(GameEngine engine) => _engine = engine;
 
     public Ease DefaultEase { get; set; } = Ease.OutQuad;
 
@@ -25,7 +25,7 @@ internal sealed class TweenManager : IFrameSystem
         }
     }
 
-    public static TweenManager For(GameEngine engine) => engine.SystemOf(FramePhase.Late, static e => new TweenManager(e));
+    public static TweenManager For(GameEngine engine) => engine.Services.Get<TweenManager>();
 
     public void Add(Tween tween) => _tweens.Add(tween);
 

@@ -6,23 +6,11 @@ internal sealed class UIRegistry
     private readonly List<Canvas> _canvases = new();
     private readonly List<EventSystem> _eventSystems = new();
 
-    private UIRegistry(GameEngine engine)
-    {
-        Input = new UIInputSystem(engine, this);
-        engine.AddSystem(Input, FramePhase.Input);
-    }
+    internal UIRegistry(GameEngine engine) => Input = new UIInputSystem(engine, this);
 
     public UIInputSystem Input { get; }
 
-    public static UIRegistry For(GameEngine engine)
-    {
-        if (!engine.Services.TryGet<UIRegistry>(out var registry))
-        {
-            registry = new UIRegistry(engine);
-            engine.Services.Set(registry);
-        }
-        return registry;
-    }
+    public static UIRegistry For(GameEngine engine) => engine.Services.Get<UIRegistry>();
 
     public EventSystem? CurrentEventSystem
     {

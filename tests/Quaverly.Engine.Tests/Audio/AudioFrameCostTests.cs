@@ -7,8 +7,8 @@ public sealed class AudioFrameCostTests
     [Fact]
     public void FramesWithSixteenFilteredVoicesAllocateNothing()
     {
-        using var engine = new GameEngine(new EngineOptions());
-        AudioSystem.Attach(engine, new OfflineAudioOutput(48000, keepSeconds: 0));
+        using var engine = EngineHost.Start(new EngineOptions());
+        AudioSystem.Attach(engine.Engine, new OfflineAudioOutput(48000, keepSeconds: 0));
         engine.LoadFirstScene(0);
         var clip = TestSignal.Clip(440, 0.7, 22050);
         for (int i = 0; i < 16; i++)

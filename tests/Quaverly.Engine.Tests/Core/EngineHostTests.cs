@@ -50,4 +50,28 @@ public sealed class EngineHostTests : IDisposable
         Assert.True(_host.Engine.HasFocus);
         Assert.Empty(FocusCalls());
     }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void TheHostsHoldAndAFullScreenAdsHoldAreLetGoEachByItsOwner(bool adClosesFirst)
+    {
+        new GameObject("a").AddComponent<Probe>(p => p.Journal = _journal);
+        _host.Step();
+        _host.Engine.Host.SetAppCovered(true);
+        _host.Engine.Host.SetGameHeld(true);
+
+        if (adClosesFirst) _host.Engine.Host.SetAppCovered(false);
+        else _host.Engine.Host.SetGameHeld(false);
+        _journal.Clear();
+        _host.Step(3);
+        Assert.True(_host.Engine.IsGameHeld);
+        Assert.DoesNotContain("probe.Update", _journal);
+
+        if (adClosesFirst) _host.Engine.Host.SetGameHeld(false);
+        else _host.Engine.Host.SetAppCovered(false);
+        _host.Step();
+        Assert.False(_host.Engine.IsGameHeld);
+        Assert.Contains("probe.Update", _journal);
+    }
 }

@@ -97,7 +97,7 @@ internal sealed class AdPlacementFixture : IDisposable
     /// From now on the game goes on beneath the full-screen ad, as on a platform that does not pause the app for
     /// one: what the networks hand to the main thread meanwhile reaches the manager while the ad is still up.
     /// </summary>
-    public void RunBeneathTheAd() => Host.Engine.Host.SetGameHeld(false);
+    public void RunBeneathTheAd() => Host.Engine.Host.RunBeneathTheCover();
 
     /// <summary>Presses the close control of the full-screen ad and lets the close reach the manager.</summary>
     public void Close()

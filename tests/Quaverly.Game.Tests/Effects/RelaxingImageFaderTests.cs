@@ -232,7 +232,7 @@ public sealed class RelaxingImageFaderTests
         public RelaxingImageFader? Fader;
         public float MaxAlpha;
 
-        protected override void Update()
+        protected internal override void Update()
         {
             var overlay = Fader?.transitionOverlay;
             if (overlay.IsAlive()) MaxAlpha = MathF.Max(MaxAlpha, overlay.color.a);
