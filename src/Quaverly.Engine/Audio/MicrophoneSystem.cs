@@ -3,7 +3,8 @@ namespace Quaverly.Engine;
 /// <summary>
 /// The engine's capture devices (the chosen one first) and the captures running on them. Devices that
 /// need time to start are warmed up as soon as the microphone permission is looked at, and stay open
-/// while the scene that looked lives; a few seconds into a scene that never asks, they are released.
+/// while the scene that looked lives; a few seconds into a scene that never asks, they are released. Like every
+/// system that runs while the game is held, it counts in real time, those seconds included.
 /// While a full-screen ad holds the game the devices stay open but the captures take nothing: a take
 /// goes on after the ad from where it stood, without what was heard under the ad.
 /// </summary>
@@ -12,7 +13,7 @@ public sealed class MicrophoneSystem : IRunsWhileHeld, IDisposable
     /// <summary>Longest capture a clip is made for.</summary>
     public const int MaxSeconds = 3600;
 
-    /// <summary>How long a scene that has not asked for the microphone waits before the devices close.</summary>
+    /// <summary>Real seconds a scene that has not asked for the microphone waits before the devices close.</summary>
     public const float ReleaseAfterSeconds = 5f;
 
     private readonly GameEngine _engine;
@@ -143,9 +144,9 @@ public sealed class MicrophoneSystem : IRunsWhileHeld, IDisposable
         if (scene != _seenScene)
         {
             _seenScene = scene;
-            _sceneSince = _engine.UnscaledTime;
+            _sceneSince = _engine.RealTime;
         }
-        if (_warm && _captures.Count == 0 && scene != _warmScene && _engine.UnscaledTime - _sceneSince >= ReleaseAfterSeconds)
+        if (_warm && _captures.Count == 0 && scene != _warmScene && _engine.RealTime - _sceneSince >= ReleaseAfterSeconds)
         {
             _warm = false;
             for (int i = 0; i < _devices.Count; i++) _devices[i].Release();

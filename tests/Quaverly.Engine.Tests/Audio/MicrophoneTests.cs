@@ -154,6 +154,26 @@ public sealed class MicrophoneTests
     }
 
     [Fact]
+    public void TheWaitBeforeTheReleaseGoesOnWhileAFullScreenAdHoldsTheGame()
+    {
+        var build = new BuildList().Add("Recorder", static () => { }).Add("Menu", static () => { });
+        using var host = new HeadlessHost(build);
+        var device = new CountingDevice();
+        MicrophoneSystem.Of(host.Engine).AddDevice(device);
+        MicrophoneSystem.Of(host.Engine).Prefer(device.Name);
+        host.LoadScene("Recorder");
+        Assert.True(Permission.HasUserAuthorizedPermission(Permission.Microphone));
+
+        SceneManager.LoadScene("Menu");
+        host.StepSeconds(1f);
+        host.Engine.Host.SetAppCovered(true);
+        host.StepSeconds(MicrophoneSystem.ReleaseAfterSeconds);
+
+        Assert.True(host.Engine.IsGameHeld);
+        Assert.Equal(1, device.Releases);
+    }
+
+    [Fact]
     public void TheFileMicrophonePlaysItsWavIntoEveryCapture()
     {
         using var host = new HeadlessHost();
