@@ -14,7 +14,8 @@ namespace Quaverly.Content;
 public static class MainMenuScene
 {
     public const string Name = GameScenes.MainMenu;
-    public const int TotalLevels = 5;
+    // Past the stored level, Play draws among the modes' scenes, up to the last one the menu loads by number.
+    public const int TotalLevels = GameScenes.ModeChooserIndex;
 
     public const string MainPanelName = "MainPanel";
     public const string ModePanelName = "ModePanel";
