@@ -4,8 +4,9 @@ namespace Quaverly.Engine;
 public sealed partial class GameEngine
 {
     /// <summary>
-    /// True while a full-screen ad covers the app: no Update, routine, delayed call, tween, animator or scene load
-    /// runs, game time stands still, sound is held and work posted to the main thread waits for the first frame after.
+    /// True while a full-screen ad covers the app (or a test's host holds the game): no Update, routine, delayed call,
+    /// tween, animator or scene load runs, game time stands still, sound is held and work posted to the main thread
+    /// waits for the first frame after. Only the platform phase and the systems marked <see cref="IRunsWhileHeld"/> tick.
     /// </summary>
     public bool IsGameHeld { get; private set; }
 
