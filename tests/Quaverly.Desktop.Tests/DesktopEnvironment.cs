@@ -28,7 +28,7 @@ public static class DesktopEnvironment
 
     public sealed record ProcessResult(int ExitCode, string Output, string Error);
 
-    public static ProcessResult Run(string file, string args, TimeSpan limit)
+    public static ProcessResult Run(string file, string args, TimeSpan limit, IReadOnlyDictionary<string, string>? environment = null)
     {
         var psi = new ProcessStartInfo(file, args)
         {
@@ -36,6 +36,7 @@ public static class DesktopEnvironment
             RedirectStandardError = true,
             UseShellExecute = false,
         };
+        foreach (var (name, value) in environment ?? new Dictionary<string, string>()) psi.Environment[name] = value;
         using var p = Process.Start(psi)!;
         var stdout = p.StandardOutput.ReadToEndAsync();
         var stderr = p.StandardError.ReadToEndAsync();

@@ -3,20 +3,25 @@ using System.Runtime.InteropServices;
 
 namespace Quaverly.Desktop.Tests;
 
-/// <summary>Records game_out's monitor (mono floats) with parec for as long as it lives; what was heard so far can be read at any time.</summary>
+/// <summary>
+/// Records game_out's monitor (or another source, of another server's environment) as mono floats with parec for as
+/// long as it lives; what was heard so far can be read at any time.
+/// </summary>
 public sealed class GameOutMonitor : IDisposable
 {
     private readonly Process _parec;
     private readonly Thread _reader;
     private readonly List<byte> _bytes = new();
 
-    public GameOutMonitor(int rate)
+    public GameOutMonitor(int rate, string source = "game_out.monitor", IReadOnlyDictionary<string, string>? environment = null)
     {
-        _parec = Process.Start(new ProcessStartInfo("parec", $"-d game_out.monitor --raw --format=float32le --rate={rate} --channels=1")
+        var psi = new ProcessStartInfo("parec", $"-d {source} --raw --format=float32le --rate={rate} --channels=1")
         {
             RedirectStandardOutput = true,
             UseShellExecute = false,
-        })!;
+        };
+        foreach (var (name, value) in environment ?? new Dictionary<string, string>()) psi.Environment[name] = value;
+        _parec = Process.Start(psi)!;
         _reader = new Thread(Read) { IsBackground = true };
         _reader.Start();
     }

@@ -84,6 +84,58 @@ public sealed partial class PartyGameSceneTests
         Assert.True(LightPixels(result, 540f, ResultLabelY, 700f, 70f) > 40, "No result text over the wheel.");
     }
 
+    [DesktopFact]
+    public void ATakeAfterTheSoundServerEndedMidTakeAndCameBackIsRecordedScoredAndHeard()
+    {
+        string dir = DesktopEnvironment.TempDir();
+        string take = Path.Combine(dir, "take.wav");
+        WavFile.Write(take, Glide(120, TakeRate), 1, TakeRate);
+        var tap = Window(540f, 0.14f * 1920f);
+
+        using var server = new PrivateSoundServer();
+        using var game = new GameSession($"--scene {PartyGameScene.Name}", Width, Height, dir, server.Environment);
+        Assert.True(game.WaitForLog(PartyGameProbe.ReadyLine, TimeSpan.FromSeconds(60)), "The scene never started.");
+        Assert.True(game.WaitForWindow(TimeSpan.FromSeconds(30)), "The game's window was not found.");
+        game.Press(Window(540f, 960f - 310f + 0.58f * 620f));
+        Assert.True(game.WaitForLog(PartyGameProbe.PhaseLine + "TurnIntro", TimeSpan.FromSeconds(30)), "No turn came after \"2 PLAYERS\": " + game.LogText());
+        game.Press(tap);
+        Assert.True(game.WaitForLog(PartyGameProbe.PhaseLine + "Recording", TimeSpan.FromSeconds(20)), "The take never started: " + game.LogText());
+
+        server.Stop();
+        Assert.True(game.WaitForLog("stopped playing", TimeSpan.FromSeconds(10)), "The lost sound output went unnoticed: " + game.LogText());
+        server.Start();
+        Assert.True(DesktopEnvironment.WaitFor(() => Reopened(game, "Sound output") && Reopened(game, "Microphone"), TimeSpan.FromSeconds(20)),
+            "The sound output and the microphone were not both opened again: " + game.LogText());
+
+        using var monitor = new GameOutMonitor(TakeRate, PrivateSoundServer.Output + ".monitor", server.Environment);
+        using var feed = server.Feed(take);
+        // The turn the server ended goes on to its end; the take after it is recorded wholly with the server back.
+        int recordings = game.LogCount(PartyGameProbe.PhaseLine + "Recording");
+        Assert.True(DesktopEnvironment.RepeatUntil(() => game.LogCount(PartyGameProbe.PhaseLine + "Recording") > recordings,
+            () => { if (LastPhase(game) == "TurnIntro") game.Press(tap); }, TimeSpan.FromSeconds(3), TimeSpan.FromSeconds(60)),
+            "No take began after the server came back: " + game.LogText());
+        int spins = game.LogCount(PartyGameProbe.SpinLine);
+        Assert.True(DesktopEnvironment.RepeatUntil(() => game.LogCount(PartyGameProbe.SpinLine) > spins,
+            () => { if (LastPhase(game) == "TurnIntro") game.Press(tap); }, TimeSpan.FromSeconds(3), TimeSpan.FromSeconds(60)),
+            "The take after the server came back was never scored: " + game.LogText());
+        Assert.True(TestSignal.LoudSeconds(monitor.Samples(), TakeRate, 0.1) >= 1.0,
+            $"Only {TestSignal.LoudSeconds(monitor.Samples(), TakeRate, 0.1):0.00} s of the take's playback were heard after the server came back.");
+    }
+
+    /// <summary>Whether the log says the sound output or the microphone was opened again after it was lost.</summary>
+    private static bool Reopened(GameSession game, string what)
+        => Regex.IsMatch(game.LogText(), $@"{what} '[^']*' (?:stopped [a-z]+ \([^)]*\); it )?is open again\.");
+
+    private static string? LastPhase(GameSession game)
+    {
+        string log = game.LogText();
+        int at = log.LastIndexOf(PartyGameProbe.PhaseLine, StringComparison.Ordinal);
+        if (at < 0) return null;
+        int start = at + PartyGameProbe.PhaseLine.Length;
+        int end = log.IndexOf('\n', start);
+        return (end < 0 ? log[start..] : log[start..end]).Trim();
+    }
+
     private static bool Near(Color expected, (byte R, byte G, byte B) actual) => Rgb.Near(expected, actual, 12);
 
     /// <summary>Near-white pixels inside a reference-canvas rectangle centred on (x, y).</summary>

@@ -109,6 +109,32 @@ public sealed partial class RecorderTestSceneTests
             TimeSpan.FromSeconds(10), TimeSpan.FromSeconds(40)), "No take after the microphone came back held the fed tone: " + game.LogText());
     }
 
+    [DesktopFact]
+    public void TheSoundServerEndingMidTakeFreezesNothingAndTheGameClosesOnSigtermWhileItIsGone()
+    {
+        string dir = DesktopEnvironment.TempDir();
+        var record = Window(0.5f, 0.68f);
+
+        using var server = new PrivateSoundServer();
+        using var game = StartWithFramesFlowing(dir, record, environment: server.Environment);
+        int started = game.LogCount(RecorderTestScene.StartedLine);
+        int before = Takes(game).Count;
+        game.Press(record);
+        Assert.True(DesktopEnvironment.WaitFor(() => game.LogCount(RecorderTestScene.StartedLine) > started, TimeSpan.FromSeconds(10)), "The record press started nothing.");
+
+        server.Stop();
+        Assert.True(game.WaitForLog(LostLine, TimeSpan.FromSeconds(10)), "The microphone's lost stream went unnoticed: " + game.LogText());
+        Assert.True(game.WaitForLog("stopped playing", TimeSpan.FromSeconds(10)), "The lost sound output went unnoticed: " + game.LogText());
+        // The stop press is answered: the frame loop runs on while the server is gone.
+        game.Press(record);
+        Assert.True(DesktopEnvironment.WaitFor(() => Takes(game).Count > before, TimeSpan.FromSeconds(10)), "No take after the stop press: " + game.LogText());
+
+        game.Signal("TERM");
+        Assert.True(game.WaitForExit(TimeSpan.FromSeconds(5)), "The game did not close within 5 s of SIGTERM: " + game.LogText());
+        Assert.True(game.ExitCode == 0, $"exit code {game.ExitCode}\n{game.Output}");
+        Assert.True(game.LogHas("SIGTERM: the game closes."), game.LogText());
+    }
+
     /// <summary>The scene in its window, after short takes until one holds frames (the capture stream flows).</summary>
     private static GameSession StartWithFramesFlowing(string dir, (int X, int Y) record, string moreArgs = "", IReadOnlyDictionary<string, string>? environment = null)
     {

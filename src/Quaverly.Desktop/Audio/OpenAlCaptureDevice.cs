@@ -7,8 +7,10 @@ namespace Quaverly.Desktop.Audio;
 /// A capture device through ALC_EXT_CAPTURE. Its first frames come a second or two after it opens, so
 /// it is opened once, early, and kept running; a capture takes the frames that arrive from its start.
 /// A thread polls the device about every 10 ms and appends what came in. A stream that stops delivering
-/// (the sound server dropped it, the device was pulled) is opened again at once, and while that fails,
-/// every few seconds and at the next capture.
+/// (the sound server dropped it or went away, the device was pulled) is opened again at once, and while that fails,
+/// every few seconds and at the next capture. No call that may wait on the sound server is made on the main thread:
+/// a stream's thread makes its calls and closes its device, and opening waits a bounded time, so a stream the
+/// library holds up for good (as OpenAL Soft can when the server dies under it) is only left behind.
 /// </summary>
 internal sealed unsafe class OpenAlCaptureDevice : IMicrophoneDevice
 {
@@ -17,14 +19,17 @@ internal sealed unsafe class OpenAlCaptureDevice : IMicrophoneDevice
 
     private const int PollMilliseconds = 10;
 
-    /// <summary>How long a stream that has delivered may go without frames before it counts as lost.</summary>
+    /// <summary>How long a stream that has delivered may go without frames, or its thread without an answer from the device, before it counts as lost.</summary>
     public const double StallSeconds = 2.0;
 
     /// <summary>How often a lost device that could not be opened again is tried while a scene wants it.</summary>
     public const float RetrySeconds = 3f;
 
-    /// <summary>How long closing waits for the poll thread before leaving the device for the thread to free.</summary>
+    /// <summary>How long closing at the end waits for the poll thread to close the device.</summary>
     private const int JoinMilliseconds = 1000;
+
+    /// <summary>How long the main thread waits for the device to open before it counts as one that cannot be.</summary>
+    private const int OpenMilliseconds = 1500;
 
     private readonly OpenAlLibrary _lib;
     private readonly object _gate = new();
@@ -54,46 +59,38 @@ internal sealed unsafe class OpenAlCaptureDevice : IMicrophoneDevice
 
     public void WarmUp()
     {
-        lock (_gate)
-        {
-            _wanted = true;
-            if (_poller is null && !Open(WarmRate, out string error)) Log.Warning($"Microphone '{Name}' cannot be opened: {error}");
-        }
+        lock (_gate) _wanted = true;
+        if (_poller is null && !Open(WarmRate, out string error)) Log.Warning($"Microphone '{Name}' cannot be opened: {error}");
     }
 
     public void Release()
     {
-        Poller? closed;
         lock (_gate)
         {
             if (_capture is not null) return;
             _wanted = false;
             _retryIn = -1f;
-            closed = Detach();
+            if (Detach() is null) return;
         }
-        if (closed is null) return;
-        Close(closed);
         Log.Info($"Microphone '{Name}' closed: the scene that used it is gone.");
     }
 
     public bool Begin(MicrophoneCapture capture, out string error)
     {
-        Poller? closed = null;
-        lock (_gate)
-        {
-            if (_poller is { } running && running.Rate != capture.Rate)
-            {
-                Log.Info($"Microphone '{Name}' reopens at {capture.Rate} Hz (it ran at {running.Rate} Hz).");
-                closed = Detach();
-            }
-        }
-        if (closed is not null) Close(closed);
+        Poller? other = null;
         lock (_gate)
         {
             _wanted = true;
-            if (_poller is null && !Open(capture.Rate, out error)) return false;
-            _capture = capture;
+            if (_poller is { } running && running.Rate != capture.Rate)
+            {
+                Log.Info($"Microphone '{Name}' reopens at {capture.Rate} Hz (it ran at {running.Rate} Hz).");
+                other = Detach();
+            }
         }
+        // A device that takes one stream at a time opens again only once the other has closed.
+        other?.Thread!.Join(JoinMilliseconds);
+        if (_poller is null && !Open(capture.Rate, out error)) return false;
+        lock (_gate) _capture = capture;
         error = "";
         return true;
     }
@@ -106,68 +103,75 @@ internal sealed unsafe class OpenAlCaptureDevice : IMicrophoneDevice
         }
     }
 
-    /// <summary>Opens a device again whose stream was lost, on the main thread, with one line in the log.</summary>
+    /// <summary>Opens a device again whose stream was lost, with one line in the log.</summary>
     public void Tick(float realSeconds)
     {
-        if (_poller?.Lost is not { } reason)
+        if (_poller is not { } poller)
         {
-            if (_retryIn < 0f) return;
-            lock (_gate)
-            {
-                if (_poller is not null || !_wanted) return;
-                _retryIn -= realSeconds;
-                if (_retryIn > 0f) return;
-                if (Open(_retryRate, out _)) Log.Info($"Microphone '{Name}' is open again.");
-                else _retryIn = RetrySeconds;
-            }
+            if (_retryIn < 0f || !_wanted) return;
+            _retryIn -= realSeconds;
+            if (_retryIn > 0f) return;
+            if (Open(_retryRate, out _)) Log.Info($"Microphone '{Name}' is open again.");
+            else _retryIn = RetrySeconds;
             return;
         }
-        Poller lost;
-        lock (_gate) lost = Detach()!;
-        Close(lost);
-        lock (_gate)
+        if (poller.LostReason() is not { } reason) return;
+        lock (_gate) Detach();
+        if (Open(poller.Rate, out string error))
         {
-            if (Open(lost.Rate, out string error))
-            {
-                Log.Warning($"Microphone '{Name}' stopped delivering ({reason}); it is open again.");
-            }
-            else
-            {
-                Log.Warning($"Microphone '{Name}' stopped delivering ({reason}) and cannot be opened again yet: {error}");
-                _retryRate = lost.Rate;
-                _retryIn = RetrySeconds;
-            }
+            Log.Warning($"Microphone '{Name}' stopped delivering ({reason}); it is open again.");
+        }
+        else
+        {
+            Log.Warning($"Microphone '{Name}' stopped delivering ({reason}) and cannot be opened again yet: {error}");
+            _retryRate = poller.Rate;
+            _retryIn = RetrySeconds;
         }
     }
 
+    /// <summary>Opens the device on a thread of its own, waiting a bounded time, and starts its stream's thread.</summary>
     private bool Open(int rate, out string error)
     {
-        int bufferFrames = rate;
-        _lib.Alc.GetError(null);
-        var device = _lib.CaptureOpenDevice(Name, rate, OpenAlLibrary.AlFormatMonoFloat32, bufferFrames);
-        bool isFloat = device != null;
-        if (device == null)
+        var lib = _lib;
+        string name = Name;
+        var call = AbandonableCall<Opening>.Start("Microphone opening", () => OpenStream(lib, name, rate), static late => late.Close());
+        if (!call.TryTake(TimeSpan.FromMilliseconds(OpenMilliseconds), out var opening))
         {
-            _lib.Alc.GetError(null);
-            device = _lib.CaptureOpenDevice(Name, rate, OpenAlLibrary.AlFormatMono16, bufferFrames);
+            error = $"alcCaptureOpenDevice at {rate} Hz did not return within {OpenMilliseconds} ms";
+            return false;
         }
-        if (device == null)
+        if (opening.Device == 0)
         {
-            error = $"alcCaptureOpenDevice at {rate} Hz failed ({_lib.ErrorText(null)})";
+            error = opening.Error;
             return false;
         }
         _retryIn = -1f;
-        bool tellsConnection = _lib.Alc.IsExtensionPresent(device, "ALC_EXT_disconnect");
-        _lib.CaptureStart(device);
-        var poller = new Poller(_lib, device, rate, bufferFrames, isFloat, tellsConnection);
-        _poller = poller;
+        var poller = new Poller(opening, rate, capacity: rate);
+        lock (_gate) _poller = poller;
         poller.Thread = new Thread(() => Poll(poller)) { Name = "Microphone " + Name, IsBackground = true, Priority = ThreadPriority.AboveNormal };
         poller.Thread.Start();
         error = "";
         return true;
     }
 
-    /// <summary>Takes the running stream off the device and tells its thread to stop; under the gate, so the thread appends no more.</summary>
+    private static Opening OpenStream(OpenAlLibrary lib, string name, int rate)
+    {
+        int bufferFrames = rate;
+        lib.Alc.GetError(null);
+        var device = lib.CaptureOpenDevice(name, rate, OpenAlLibrary.AlFormatMonoFloat32, bufferFrames);
+        bool isFloat = device != null;
+        if (device == null)
+        {
+            lib.Alc.GetError(null);
+            device = lib.CaptureOpenDevice(name, rate, OpenAlLibrary.AlFormatMono16, bufferFrames);
+        }
+        if (device == null) return new Opening(lib, 0, false, false, $"alcCaptureOpenDevice at {rate} Hz failed ({lib.ErrorText(null)})");
+        bool tellsConnection = lib.Alc.IsExtensionPresent(device, "ALC_EXT_disconnect");
+        lib.CaptureStart(device);
+        return new Opening(lib, (nint)device, isFloat, tellsConnection, "");
+    }
+
+    /// <summary>Takes the running stream off the device and tells its thread to stop and close it; under the gate, so the thread appends no more.</summary>
     private Poller? Detach()
     {
         var poller = _poller;
@@ -177,51 +181,33 @@ internal sealed unsafe class OpenAlCaptureDevice : IMicrophoneDevice
     }
 
     /// <summary>
-    /// Waits for a detached stream's thread, outside the gate, and lets go of its device: freed now when the
-    /// thread has ended, otherwise by the thread itself when it does.
-    /// </summary>
-    private void Close(Poller poller)
-    {
-        if (!poller.Thread!.Join(JoinMilliseconds))
-            Log.Warning($"Microphone '{Name}': its poll thread has not stopped after {JoinMilliseconds} ms; the device is closed when it does.");
-        poller.Device.Release();
-    }
-
-    /// <summary>
-    /// Appends what arrives until the device is closed, or until its stream is lost: the device says it is
-    /// disconnected (once what it still holds is read), or it delivered before and has gone quiet for
-    /// <see cref="StallSeconds"/>.
+    /// Appends what arrives until the device is closed, or until the device says it is disconnected (once what it
+    /// still holds is read); then closes the device.
     /// </summary>
     private void Poll(Poller poller)
     {
-        var device = poller.Handle;
+        var device = (Device*)poller.Opened.Device;
         int capacity = poller.Capacity;
         var floats = new float[capacity];
         var shorts = new short[capacity];
-        var sinceFrames = System.Diagnostics.Stopwatch.StartNew();
         try
         {
             while (!poller.Stop)
             {
                 Thread.Sleep(PollMilliseconds);
                 int available = _lib.GetInteger(device, OpenAlLibrary.AlcCaptureSamples);
+                poller.Answered();
                 if (available <= 0)
                 {
-                    if (poller.TellsConnection && _lib.GetInteger(device, OpenAlLibrary.AlcConnected) == 0)
+                    if (poller.Opened.TellsConnection && _lib.GetInteger(device, OpenAlLibrary.AlcConnected) == 0)
                     {
                         poller.Lost = "the device was disconnected";
                         return;
                     }
-                    if (poller.Frames > 0 && sinceFrames.Elapsed.TotalSeconds >= StallSeconds)
-                    {
-                        poller.Lost = $"no frames for {StallSeconds:0.#} s";
-                        return;
-                    }
                     continue;
                 }
-                sinceFrames.Restart();
                 available = Math.Min(available, capacity);
-                if (poller.IsFloat)
+                if (poller.Opened.IsFloat)
                 {
                     fixed (float* p = floats) _lib.CaptureSamples(device, p, available);
                 }
@@ -243,7 +229,7 @@ internal sealed unsafe class OpenAlCaptureDevice : IMicrophoneDevice
         }
         finally
         {
-            poller.Device.Release();
+            poller.Opened.Close();
         }
     }
 
@@ -255,41 +241,60 @@ internal sealed unsafe class OpenAlCaptureDevice : IMicrophoneDevice
             _capture = null;
             closed = Detach();
         }
-        if (closed is not null) Close(closed);
+        if (closed is not null && !closed.Thread!.Join(JoinMilliseconds))
+            Log.Warning($"Microphone '{Name}': its poll thread has not stopped after {JoinMilliseconds} ms; the device is closed when it does.");
+    }
+
+    /// <summary>A capture device as opened, with what its thread needs to read it.</summary>
+    private sealed record Opening(OpenAlLibrary Lib, nint Device, bool IsFloat, bool TellsConnection, string Error)
+    {
+        public void Close()
+        {
+            if (Device == 0) return;
+            Lib.CaptureStop((Device*)Device);
+            Lib.CaptureCloseDevice((Device*)Device);
+        }
     }
 
     /// <summary>One opened stream of the device and the thread that polls it, each with its own stop signal.</summary>
-    private sealed class Poller
+    private sealed class Poller(Opening opened, int rate, int capacity)
     {
+        private static readonly long StallTicks = (long)(StallSeconds * System.Diagnostics.Stopwatch.Frequency);
+
         private long _frames;
+        private long _answeredAt = System.Diagnostics.Stopwatch.GetTimestamp();
+        private long _framesAt;
 
-        public Poller(OpenAlLibrary lib, Device* device, int rate, int capacity, bool isFloat, bool tellsConnection)
-        {
-            Handle = device;
-            Rate = rate;
-            Capacity = capacity;
-            IsFloat = isFloat;
-            TellsConnection = tellsConnection;
-            Device = new SharedRelease(() =>
-            {
-                lib.CaptureStop(device);
-                lib.CaptureCloseDevice(device);
-            });
-        }
-
-        public Device* Handle { get; }
-        public int Rate { get; }
-        public int Capacity { get; }
-        public bool IsFloat { get; }
-        public bool TellsConnection { get; }
-        /// <summary>Let go of once by the thread as it ends and once by whoever closes the stream.</summary>
-        public SharedRelease Device { get; }
+        public Opening Opened { get; } = opened;
+        public int Rate { get; } = rate;
+        public int Capacity { get; } = capacity;
         public Thread? Thread { get; set; }
         public volatile bool Stop;
-        /// <summary>Set by the thread when it gives the stream up; the main thread then opens the device again.</summary>
+        /// <summary>Set by the thread when it gives the stream up.</summary>
         public volatile string? Lost;
 
         public long Frames => Interlocked.Read(ref _frames);
-        public void AddFrames(int n) => Interlocked.Add(ref _frames, n);
+
+        public void AddFrames(int n)
+        {
+            Interlocked.Add(ref _frames, n);
+            Volatile.Write(ref _framesAt, System.Diagnostics.Stopwatch.GetTimestamp());
+        }
+
+        /// <summary>The thread's last call into the device has returned.</summary>
+        public void Answered() => Volatile.Write(ref _answeredAt, System.Diagnostics.Stopwatch.GetTimestamp());
+
+        /// <summary>
+        /// Why the stream counts as lost, or null: its thread gave it up, its last call into the device has not
+        /// returned for <see cref="StallSeconds"/>, or it delivered before and has gone quiet that long.
+        /// </summary>
+        public string? LostReason()
+        {
+            if (Lost is { } lost) return lost;
+            long now = System.Diagnostics.Stopwatch.GetTimestamp();
+            if (now - Volatile.Read(ref _answeredAt) >= StallTicks) return $"the device has not answered for {StallSeconds:0.#} s";
+            if (Frames > 0 && now - Volatile.Read(ref _framesAt) >= StallTicks) return $"no frames for {StallSeconds:0.#} s";
+            return null;
+        }
     }
 }
