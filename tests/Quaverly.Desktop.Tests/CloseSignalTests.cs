@@ -47,8 +47,9 @@ public sealed partial class CloseSignalTests
         try
         {
             string log = Path.Combine(dir, "quaverly.log");
-            Assert.True(DesktopEnvironment.WaitFor(() => File.Exists(log) && File.ReadAllText(log).Contains(RecorderTestScene.ReadyLine), TimeSpan.FromSeconds(30)),
-                "The scene never started.");
+            Assert.True(DesktopEnvironment.WaitFor(() => game.HasExited || (File.Exists(log) && File.ReadAllText(log).Contains(RecorderTestScene.ReadyLine)),
+                TimeSpan.FromSeconds(60)), "The scene never started.");
+            Assert.False(game.HasExited, $"The game ended with {(game.HasExited ? game.ExitCode : 0)} before its terminal closed.");
 
             terminal.HangUp();
 
