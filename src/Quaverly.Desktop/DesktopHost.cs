@@ -29,6 +29,7 @@ public sealed class DesktopHost(DesktopOptions options, BuildList build)
         var engine = host.Engine;
         Audio.DesktopAudio.Attach(engine, options);
         Services.DesktopServices.Attach(engine, options);
+        RaylibFileSaves.Route(engine.DataFolder);
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);

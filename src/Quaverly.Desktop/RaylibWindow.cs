@@ -7,7 +7,8 @@ namespace Quaverly.Desktop;
 /// <summary>
 /// Opens raylib's window. raylib goes on after its windowing library fails to start and then crashes the process
 /// in its first call into the graphics driver, so its warnings while the window opens are watched for that failure,
-/// which ends the run there. The other warnings are printed once the window is up, as raylib prints them.
+/// which ends the run there. The other warnings are printed once the window is up, as raylib prints them, and so are
+/// raylib's later lines, but for its report on a screenshot it looked for where it no longer writes it.
 /// </summary>
 internal static unsafe class RaylibWindow
 {
@@ -16,6 +17,7 @@ internal static unsafe class RaylibWindow
 
     private static readonly List<(int Level, string Text)> Held = new();
     private static Action<string>? _failed;
+    private static bool _opening;
 
     /// <summary>
     /// <paramref name="failed"/> is given the reason when no window can be made, from inside raylib's call: it must end
@@ -25,6 +27,7 @@ internal static unsafe class RaylibWindow
     {
         Held.Clear();
         _failed = failed;
+        _opening = true;
         Raylib.SetTraceLogCallback(&OnTrace);
         try
         {
@@ -32,7 +35,7 @@ internal static unsafe class RaylibWindow
         }
         finally
         {
-            Raylib.SetTraceLogCallback((delegate* unmanaged[Cdecl]<int, sbyte*, sbyte*, void>)null);
+            _opening = false;
             _failed = null;
         }
         foreach (var (level, text) in Held) Console.WriteLine(LevelName(level) + ": " + text);
@@ -61,6 +64,11 @@ internal static unsafe class RaylibWindow
         try
         {
             string line = Logging.GetLogMessage((nint)text, (nint)args);
+            if (!_opening)
+            {
+                if (!RaylibFileSaves.IsMisreport(line)) Console.WriteLine(LevelName(level) + ": " + line);
+                return;
+            }
             var earlier = new List<string>(Held.Count);
             foreach (var (_, held) in Held) earlier.Add(held);
             if (Failure(line, earlier) is { } reason && _failed is { } failed) failed(reason);

@@ -21,9 +21,11 @@ public sealed class GameSession : IDisposable
     private string? _window;
 
     /// <summary>
-    /// Starts the game with <paramref name="args"/>, the data folder (a new one unless given) and a window of the size.
+    /// Starts the game with <paramref name="args"/>, the data folder (a new one unless given) and a window of the size,
+    /// in the current folder unless another is given.
     /// </summary>
-    public GameSession(string args, int width = 540, int height = 960, string? dataDir = null, IReadOnlyDictionary<string, string>? environment = null)
+    public GameSession(string args, int width = 540, int height = 960, string? dataDir = null, IReadOnlyDictionary<string, string>? environment = null,
+        string? workingDirectory = null)
     {
         Width = width;
         Height = height;
@@ -31,6 +33,7 @@ public sealed class GameSession : IDisposable
         DataDir = dataDir ?? DesktopEnvironment.TempDir();
         var psi = DesktopEnvironment.GameStartInfo($"{args} --data-dir \"{DataDir}\" --window {width}x{height}");
         foreach (var (name, value) in environment ?? new Dictionary<string, string>()) psi.Environment[name] = value;
+        if (workingDirectory is not null) psi.WorkingDirectory = workingDirectory;
         _process = new Process { StartInfo = psi };
         _process.OutputDataReceived += (_, e) => Collect(e.Data);
         _process.ErrorDataReceived += (_, e) => Collect(e.Data);
@@ -127,6 +130,9 @@ public sealed class GameSession : IDisposable
 
     /// <summary>Moves the pointer to the window pixel and clicks there, the window raised first so no other covers it.</summary>
     public void Press(int x, int y) => RunPresses($"xdotool windowraise {Window}; " + Click((x, y)));
+
+    /// <summary>Presses a key (an xdotool key name such as "F12") in the window, held as a finger would, the window given the keyboard first.</summary>
+    public void PressKey(string key) => RunPresses($"xdotool windowfocus {Window}; xdotool keydown {key}; sleep {Hold}; xdotool keyup {key}");
 
     /// <summary>
     /// Clicks at <paramref name="first"/>, waits <paramref name="holdSeconds"/> and clicks at <paramref name="second"/>;

@@ -27,6 +27,31 @@ public sealed class ScreenshotTests
     }
 
     [DesktopFact]
+    public void F12SavesItsPictureInTheDataFolderAndNothingInTheCurrentFolderNorThroughALinkThere()
+    {
+        string dir = DesktopEnvironment.TempDir();
+        string current = DesktopEnvironment.TempDir();
+        string outside = Path.Combine(DesktopEnvironment.TempDir(), "outside.txt");
+        File.WriteAllText(outside, "not a picture");
+        // raylib numbers its screenshots from 000 in every run, in the current folder.
+        for (int i = 0; i < 3; i++) File.CreateSymbolicLink(Path.Combine(current, $"screenshot{i:000}.png"), outside);
+
+        using var game = new GameSession("--scene MainMenu", 320, 480, dir, workingDirectory: current);
+        Assert.True(game.WaitForLog("Scene 'MainMenu' loaded", TimeSpan.FromSeconds(60)), "The menu never loaded: " + game.Output);
+        Assert.True(game.WaitForWindow(TimeSpan.FromSeconds(30)), "The game's window was not found.");
+        Assert.True(DesktopEnvironment.RepeatUntil(() => game.LogHas("Screenshot written to"), () => game.PressKey("F12"), TimeSpan.FromSeconds(3), TimeSpan.FromSeconds(30)),
+            "F12 wrote no screenshot: " + game.LogText());
+
+        Assert.Equal("not a picture", File.ReadAllText(outside));
+        Assert.Equal(3, Directory.GetFileSystemEntries(current).Length);
+        string shot = Directory.GetFiles(dir, "screenshot-*.png").Order().First();
+        Assert.Contains($"Screenshot written to {shot}.", game.LogText());
+        var image = PngImage.Read(shot);
+        Assert.Equal((320, 480), (image.Width, image.Height));
+        Assert.DoesNotContain("Screenshot could not be saved", game.Output);
+    }
+
+    [DesktopFact]
     public void TheWrittenScreenshotsPathIsShownEscapedInTheLog()
     {
         string dir = DesktopEnvironment.TempDir();
