@@ -94,7 +94,7 @@ public sealed partial class PartyGameSceneTests
 
         using var server = new PrivateSoundServer();
         using var game = new GameSession($"--scene {PartyGameScene.Name}", Width, Height, dir, server.Environment);
-        Assert.True(game.WaitForLog(PartyGameProbe.ReadyLine, TimeSpan.FromSeconds(60)), "The scene never started.");
+        Assert.True(game.WaitForLog(PartyGameProbe.ReadyLine, TimeSpan.FromSeconds(60)), "The scene never started: " + game.Output);
         Assert.True(game.WaitForWindow(TimeSpan.FromSeconds(30)), "The game's window was not found.");
         game.Press(Window(540f, 960f - 310f + 0.58f * 620f));
         Assert.True(game.WaitForLog(PartyGameProbe.PhaseLine + "TurnIntro", TimeSpan.FromSeconds(30)), "No turn came after \"2 PLAYERS\": " + game.LogText());

@@ -141,7 +141,7 @@ public sealed partial class RecorderTestSceneTests
         var game = new GameSession($"--scene {RecorderTestScene.Name}{moreArgs}", Width, Height, dir, environment);
         try
         {
-            Assert.True(game.WaitForLog(RecorderTestScene.ReadyLine, TimeSpan.FromSeconds(60)), "The scene never started.");
+            Assert.True(game.WaitForLog(RecorderTestScene.ReadyLine, TimeSpan.FromSeconds(60)), "The scene never started: " + game.Output);
             Assert.True(game.WaitForWindow(TimeSpan.FromSeconds(30)), "The game's window was not found.");
             Assert.True(DesktopEnvironment.RecordUntil(() => Takes(game), () => game.PressTwice(record, 0.5, record), take => take >= 0.3,
                 TimeSpan.FromSeconds(10), TimeSpan.FromSeconds(40)), "The microphone never delivered frames: " + game.LogText());
