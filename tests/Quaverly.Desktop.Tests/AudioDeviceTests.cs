@@ -112,6 +112,19 @@ public sealed class AudioDeviceTests
         Assert.Contains("[selftest] no microphone permission", r.Output);
     }
 
+    [DesktopFact]
+    public void AMicrophoneNameThatIsNotFoundIsShownEscapedInItsWarning()
+    {
+        // Refused the microphone, the self-test ends once the devices are listed, before it records or plays anything.
+        string dir = DesktopEnvironment.TempDir();
+        var r = DesktopEnvironment.RunGame($"--mic \"no\x1B[2Jsuch\x07mic\" --deny-microphone --audio-selftest record:1:\"{Path.Combine(dir, "x.wav")}\" --data-dir \"{dir}\"",
+            TimeSpan.FromSeconds(60));
+
+        Assert.True(r.ExitCode == 1, r.Output + r.Error);
+        Assert.Contains("Microphone 'no\\x1B[2Jsuch\\x07mic' was not found", r.Output);
+        Assert.DoesNotContain('\x1B', r.Output + r.Error);
+    }
+
     [Fact]
     public void AMissingMicFileIsNamedAndExitsWithTheUsageCode()
     {

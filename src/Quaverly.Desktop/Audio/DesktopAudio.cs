@@ -38,7 +38,7 @@ internal static class DesktopAudio
         {
             var known = new List<string>();
             foreach (var d in mics.Devices) known.Add(d.Name);
-            Log.Warning($"Microphone '{options.Mic}' was not found; the devices are: {string.Join(", ", known)}.");
+            Log.Warning($"Microphone '{EchoedText.Shown(options.Mic)}' was not found; the devices are: {string.Join(", ", known)}.");
         }
 
         if (options.DenyMicrophone) PermissionService.Of(engine).SetGranted(Permission.Microphone, false);
