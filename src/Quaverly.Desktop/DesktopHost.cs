@@ -113,7 +113,7 @@ public sealed class DesktopHost(DesktopOptions options, BuildList build)
     }
 
     /// <summary>Reads the back buffer before it is swapped, so the picture is exactly the frame just drawn: the whole window, bars and all.</summary>
-    private static unsafe bool WriteScreenshot(ScreenshotFile file)
+    private static unsafe bool WriteScreenshot(CommandLineOutputFile file)
     {
         Rlgl.DrawRenderBatchActive();
         var image = Raylib.LoadImageFromScreen();

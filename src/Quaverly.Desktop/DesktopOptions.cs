@@ -13,7 +13,7 @@ public sealed record DesktopOptions
     public int WindowHeight { get; init; } = 960;
     public int? Frames { get; init; }
     /// <summary>Where the last frame's picture goes (<c>--screenshot</c>), its folder made.</summary>
-    internal ScreenshotFile? Screenshot { get; init; }
+    internal CommandLineOutputFile? Screenshot { get; init; }
 
     /// <summary>The capture device to list first.</summary>
     public string? Mic { get; init; }

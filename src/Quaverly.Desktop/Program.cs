@@ -101,10 +101,10 @@ public static class Program
                 }
             }
             // Last of the checks: it makes the picture's folder, which a refused start should not leave behind.
-            ScreenshotFile? screenshotFile = null;
+            CommandLineOutputFile? screenshotFile = null;
             if (parse.GetValue(screenshot) is { } screenshotPath)
             {
-                screenshotFile = ScreenshotFile.Prepare(screenshotPath, out string? screenshotProblem);
+                screenshotFile = CommandLineOutputFile.Prepare("--screenshot", screenshotPath, out string? screenshotProblem);
                 if (screenshotFile is null)
                 {
                     (configSource as IDisposable)?.Dispose();

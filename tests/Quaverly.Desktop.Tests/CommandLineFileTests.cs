@@ -76,6 +76,21 @@ public sealed class CommandLineFileTests
         Assert.Equal("", r.Output);
     }
 
+    [Theory]
+    [InlineData("pipe", "it is a named pipe, not a regular file")]
+    [InlineData("/dev/zero", "it is not a regular file")]
+    [InlineData("folder", "it is a folder.")]
+    public void TheAudioSelfTestsRecordingIsRefusedInOneLineWhenItIsNoRegularFile(string kind, string said)
+    {
+        string path = Make(kind);
+        var r = DesktopEnvironment.RunGame($"--audio-selftest \"record:1:{path}\" --data-dir \"{DesktopEnvironment.TempDir()}\"", Limit);
+
+        Assert.True(r.ExitCode == Program.ExitUsage, r.Output + r.Error);
+        string line = Assert.Single(r.Error.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.Equal($"--audio-selftest cannot write {path}: {said}", line);
+        Assert.Equal("", r.Output);
+    }
+
     [DesktopTheory]
     [InlineData("pipe", "it is a named pipe, not a regular file")]
     [InlineData("/dev/zero", "it is not a regular file")]

@@ -27,6 +27,17 @@ internal static class AudioSelfTest
             return Program.ExitUsage;
         }
 
+        CommandLineOutputFile? recording = null;
+        if (record)
+        {
+            recording = CommandLineOutputFile.Prepare("--audio-selftest", parts[2], out string? problem);
+            if (recording is null)
+            {
+                Console.Error.WriteLine(problem);
+                return Program.ExitUsage;
+            }
+        }
+
         Log.ToConsole = true;
         using var host = EngineHost.Start(new EngineOptions { DataDirectory = options.DataDirectory });
         var engine = host.Engine;
@@ -35,7 +46,7 @@ internal static class AudioSelfTest
         if (soak) return Soak(engine, a, (int)float.Parse(parts[2], CultureInfo.InvariantCulture));
         return tone
             ? PlayTone(engine, a, float.Parse(parts[2], CultureInfo.InvariantCulture))
-            : Record(engine, (int)Math.Ceiling(a), parts[2]);
+            : Record(engine, (int)Math.Ceiling(a), recording!);
     }
 
     private static int Soak(GameEngine engine, float seconds, int voices)
@@ -86,7 +97,7 @@ internal static class AudioSelfTest
         return done ? 0 : 1;
     }
 
-    private static int Record(GameEngine engine, int seconds, string path)
+    private static int Record(GameEngine engine, int seconds, CommandLineOutputFile file)
     {
         if (!Permission.HasUserAuthorizedPermission(Permission.Microphone))
         {
@@ -116,7 +127,15 @@ internal static class AudioSelfTest
         Microphone.End(device);
         var data = new float[frames];
         clip.GetData(data, 0);
-        WavFile.Write(path, data, 1, clip.frequency);
+        try
+        {
+            file.Write(WavFile.Encode(data, 1, clip.frequency));
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            Console.WriteLine(EchoedText.Shown($"[selftest] the recording could not be written to {file.FullPath}: {ex.Message}"));
+            return 1;
+        }
         Console.WriteLine($"[selftest] wrote {frames} frames");
         return 0;
     }

@@ -117,15 +117,24 @@ public static class WavFile
     /// <summary>Writes interleaved float samples as 32-bit float WAV.</summary>
     public static void Write(string path, float[] samples, int channels, int rate)
     {
-        ArgumentNullException.ThrowIfNull(samples);
+        byte[] wav = Encode(samples, channels, rate);
         try
         {
-            using var writer = new WaveFileWriter(path, WaveFormat.CreateIeeeFloatWaveFormat(rate, channels));
-            writer.WriteSamples(samples, 0, samples.Length);
+            File.WriteAllBytes(path, wav);
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
             throw new AudioFileException($"The sound file {path} cannot be written: {ex.Message}", ex);
         }
+    }
+
+    /// <summary>Interleaved float samples as the bytes of a 32-bit float WAV, for a caller that opens the file itself.</summary>
+    public static byte[] Encode(float[] samples, int channels, int rate)
+    {
+        ArgumentNullException.ThrowIfNull(samples);
+        var bytes = new MemoryStream();
+        using (var writer = new WaveFileWriter(bytes, WaveFormat.CreateIeeeFloatWaveFormat(rate, channels)))
+            writer.WriteSamples(samples, 0, samples.Length);
+        return bytes.ToArray();
     }
 }
