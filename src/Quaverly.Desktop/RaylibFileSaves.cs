@@ -15,6 +15,9 @@ internal static unsafe class RaylibFileSaves
 {
     private static DataFolder? _folder;
 
+    // The name raylib last asked to save under and was refused: its own warning that follows names the current folder.
+    private static string? _refused;
+
     /// <summary>Sends raylib's saves to <paramref name="folder"/>; with none (or one that cannot be written) they are refused with one line each.</summary>
     public static void Route(DataFolder? folder)
     {
@@ -31,11 +34,13 @@ internal static unsafe class RaylibFileSaves
 
     /// <summary>
     /// raylib's report on a screenshot, which it makes by looking for the file where it would have written it, in the
-    /// current folder: there it finds none (or whatever else has the name), so the report is false either way.
+    /// current folder: there it finds none (or whatever else has the name), so the report is false either way. So is
+    /// its warning on a save the game refused, which names the current folder; the game's own line has said why.
     /// </summary>
     public static bool IsMisreport(string raylibLine)
-        => raylibLine.StartsWith("SYSTEM: [", StringComparison.Ordinal)
-            && (raylibLine.EndsWith("] Screenshot could not be saved", StringComparison.Ordinal) || raylibLine.EndsWith("] Screenshot taken successfully", StringComparison.Ordinal));
+        => (raylibLine.StartsWith("SYSTEM: [", StringComparison.Ordinal)
+                && (raylibLine.EndsWith("] Screenshot could not be saved", StringComparison.Ordinal) || raylibLine.EndsWith("] Screenshot taken successfully", StringComparison.Ordinal)))
+            || (_refused is { } refused && raylibLine == $"FILEIO: [{refused}] Failed to export image");
 
     [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
     private static CBool OnSave(sbyte* fileName, void* data, int size)
@@ -43,6 +48,7 @@ internal static unsafe class RaylibFileSaves
         try
         {
             string raylibName = Marshal.PtrToStringUTF8((nint)fileName) ?? "";
+            _refused = raylibName;
             bool recording = raylibName.EndsWith(".gif", StringComparison.OrdinalIgnoreCase);
             string what = recording ? "The screen recording" : "The screenshot";
             if (_folder is not { CanWrite: true } folder)
@@ -54,6 +60,7 @@ internal static unsafe class RaylibFileSaves
             byte[] bytes = new ReadOnlySpan<byte>(data, Math.Max(size, 0)).ToArray();
             if (!file.Write(stream => stream.Write(bytes))) return false;
             Log.Info(recording ? $"Screen recording written to {EchoedText.Shown(file.Path)}." : $"Screenshot written to {EchoedText.Shown(file.Path)}.");
+            _refused = null;
             return true;
         }
         catch (Exception ex)

@@ -52,6 +52,26 @@ public sealed class ScreenshotTests
     }
 
     [DesktopFact]
+    public void F12WithADataFolderThatCannotBeWrittenIsRefusedInTheGamesOneLineAlone()
+    {
+        // A folder name too long to be made: the game runs on with nothing stored.
+        string dir = Path.Combine(DesktopEnvironment.TempDir(), new string('d', 300));
+        string current = DesktopEnvironment.TempDir();
+
+        using var game = new GameSession("--scene MainMenu", 320, 480, dir, workingDirectory: current);
+        Assert.True(game.WaitForOutput("Scene 'MainMenu' loaded", TimeSpan.FromSeconds(60)), "The menu never loaded: " + game.Output);
+        Assert.True(game.WaitForWindow(TimeSpan.FromSeconds(30)), "The game's window was not found.");
+        Assert.True(DesktopEnvironment.RepeatUntil(() => game.Output.Contains("The screenshot is not saved", StringComparison.Ordinal), () => game.PressKey("F12"),
+            TimeSpan.FromSeconds(3), TimeSpan.FromSeconds(30)), "F12 was not refused: " + game.Output);
+        game.Signal("TERM");
+        Assert.True(game.WaitForExit(TimeSpan.FromSeconds(10)), game.Output);
+
+        Assert.Contains("[warning] The screenshot is not saved: the data folder cannot be written.", game.Output);
+        Assert.DoesNotContain(current, game.Output);
+        Assert.Empty(Directory.GetFileSystemEntries(current));
+    }
+
+    [DesktopFact]
     public void TheWrittenScreenshotsPathIsShownEscapedInTheLog()
     {
         string dir = DesktopEnvironment.TempDir();
