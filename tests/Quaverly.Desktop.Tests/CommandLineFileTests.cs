@@ -10,7 +10,7 @@ public sealed class CommandLineFileTests
 {
     private static readonly TimeSpan Limit = TimeSpan.FromSeconds(60);
 
-    /// <summary>A file of the kind in a new folder: a named pipe, a folder, settings past their bound, a WAV past its bound; or a path as it is.</summary>
+    /// <summary>A file of the kind in a new folder: a named pipe (or a link to one), a folder, settings past their bound, a WAV past its bound; or a path as it is.</summary>
     private static string Make(string kind)
     {
         if (kind.StartsWith('/')) return kind;
@@ -19,6 +19,9 @@ public sealed class CommandLineFileTests
         {
             case "pipe":
                 Process.Start("mkfifo", [path]).WaitForExit();
+                break;
+            case "pipe link":
+                File.CreateSymbolicLink(path, Make("pipe"));
                 break;
             case "folder":
                 Directory.CreateDirectory(path);
@@ -60,6 +63,7 @@ public sealed class CommandLineFileTests
     [InlineData("--ads-config", "folder", "cannot be read: it is a folder")]
     [InlineData("--ads-config", "large.json", "cannot be read: it holds more than 1048576 bytes")]
     [InlineData("--screenshot", "pipe", "it is a named pipe, not a regular file")]
+    [InlineData("--screenshot", "pipe link", "it is a named pipe, not a regular file")]
     [InlineData("--screenshot", "/dev/zero", "it is not a regular file")]
     [InlineData("--mic-file", "long.wav", "at most 16777216 can be read.")]
     public void AFileThatNeverEndsNeverOpensOrPassesItsBoundIsRefusedInOneLineBeforeTheWindow(string option, string kind, string said)
@@ -78,6 +82,7 @@ public sealed class CommandLineFileTests
 
     [Theory]
     [InlineData("pipe", "it is a named pipe, not a regular file")]
+    [InlineData("pipe link", "it is a named pipe, not a regular file")]
     [InlineData("/dev/zero", "it is not a regular file")]
     [InlineData("folder", "it is a folder.")]
     public void TheAudioSelfTestsRecordingIsRefusedInOneLineWhenItIsNoRegularFile(string kind, string said)

@@ -69,7 +69,7 @@ public static class RegularFile
             _ => WriteOnly | Create,
         };
         int fd = Native.Open(path, flags, CreateMode);
-        if (fd < 0) throw OpenError(path, Marshal.GetLastPInvokeError());
+        if (fd < 0) throw OpenError(path, Marshal.GetLastPInvokeError(), followLink);
         var handle = new SafeFileHandle(fd, ownsHandle: true);
         FileStream? stream = null;
         try
@@ -129,12 +129,12 @@ public static class RegularFile
         };
     }
 
-    private static Exception OpenError(string path, int errno) => errno switch
+    private static Exception OpenError(string path, int errno, bool followLink) => errno switch
     {
         ENOENT or ENOTDIR => new FileNotFoundException($"Could not find file '{path}'.", path),
         ELOOP => new NotRegularFileException("it is a link"),
-        // A named pipe opened for writing with no reader, or a socket.
-        ENXIO => new NotRegularFileException(TypeOf(CurrentFolder, path, NoFollowLink) is { Length: > 0 } what ? what : "it is not a regular file"),
+        // A named pipe opened for writing with no reader, or a socket; through a link, the entry it leads to.
+        ENXIO => new NotRegularFileException(TypeOf(CurrentFolder, path, followLink ? 0 : NoFollowLink) is { Length: > 0 } what ? what : "it is not a regular file"),
         EISDIR => new NotRegularFileException("it is a folder"),
         EACCES or EPERM or EROFS => new UnauthorizedAccessException($"Access to the path '{path}' is denied."),
         _ => new IOException($"{path}: {Marshal.GetPInvokeErrorMessage(errno)}"),
