@@ -55,6 +55,7 @@ public sealed class CommandLineTests
     [InlineData("--mic-file", "/proc/no\x1B[2Jsuch.wav", "/proc/no\\x1B[2Jsuch.wav")]
     [InlineData("--ads-config", "/proc/no\x1B[2Jsuch.json", "/proc/no\\x1B[2Jsuch.json")]
     [InlineData("--screenshot", "/proc/version/\x1B[2J.png", "/proc/version/\\x1B[2J.png")]
+    [InlineData("--audio-selftest", "tone\x1B[2J", "not 'tone\\x1B[2J'.")]
     public void ControlCharactersOfAValueAreShownEscapedOnTheOneLine(string option, string value, string shown)
     {
         var (code, error) = DesktopEnvironment.RunMain(option, value);

@@ -23,7 +23,7 @@ internal static class AudioSelfTest
         if ((!tone && !record && !soak) || !float.TryParse(parts[1], NumberStyles.Float, CultureInfo.InvariantCulture, out float a) || a <= 0
             || ((tone || soak) && !float.TryParse(parts[2], NumberStyles.Float, CultureInfo.InvariantCulture, out _)))
         {
-            Console.Error.WriteLine($"--audio-selftest wants tone:HZ:SECONDS, record:SECONDS:FILE or soak:SECONDS:VOICES, not '{request}'.");
+            Console.Error.WriteLine($"--audio-selftest wants tone:HZ:SECONDS, record:SECONDS:FILE or soak:SECONDS:VOICES, not '{EchoedText.Shown(request)}'.");
             return Program.ExitUsage;
         }
 
