@@ -127,8 +127,9 @@ public static class Program
                 RemoteConfig = configSource,
                 Offline = parse.GetValue(offline),
             };
-            if (parse.GetValue(audioSelfTest) is { } selfTest) return Audio.AudioSelfTest.Run(options, selfTest);
-            return new DesktopHost(options, build).Run();
+            int code = parse.GetValue(audioSelfTest) is { } selfTest ? Audio.AudioSelfTest.Run(options, selfTest) : new DesktopHost(options, build).Run();
+            Audio.AbandonedCalls.ExitIfAnyPending(code);
+            return code;
         });
         var result = root.Parse(args);
         if (UsageProblem(result) is { } problem)

@@ -58,6 +58,13 @@ public sealed class PrivateSoundServer : IDisposable
         server.Dispose();
     }
 
+    /// <summary>Stops the server where it stands (SIGSTOP), so that it takes connections and answers none, as a hung server does.</summary>
+    public void Pause()
+    {
+        var r = DesktopEnvironment.Run("kill", $"-s STOP {_server!.Id}", TimeSpan.FromSeconds(10));
+        Assert.True(r.ExitCode == 0, r.Output + r.Error);
+    }
+
     /// <summary>Starts playing a WAV file into the microphone; disposing the feed stops it.</summary>
     public MicFeed Feed(string wav)
     {

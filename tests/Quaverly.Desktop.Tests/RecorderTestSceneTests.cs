@@ -135,6 +135,20 @@ public sealed partial class RecorderTestSceneTests
         Assert.True(game.LogHas("SIGTERM: the game closes."), game.LogText());
     }
 
+    [DesktopFact]
+    public void ASoundServerThatAnswersNothingAtTheStartHoldsItABoundedTimeAndSigtermIsAnswered()
+    {
+        using var server = new PrivateSoundServer();
+        server.Pause();
+        using var game = new GameSession($"--scene {RecorderTestScene.Name}", 320, 480, environment: server.Environment);
+
+        Assert.True(game.WaitForOutput("No capture devices: ", TimeSpan.FromSeconds(20)), "The start waited on the sound server: " + game.Output);
+        Assert.True(game.WaitForOutput(RecorderTestScene.ReadyLine, TimeSpan.FromSeconds(20)), "The scene never started: " + game.Output);
+        game.Signal("TERM");
+        Assert.True(game.WaitForExit(TimeSpan.FromSeconds(5)), "The game did not close within 5 s of SIGTERM: " + game.Output);
+        Assert.True(game.ExitCode == 0, $"exit code {game.ExitCode}\n{game.Output}");
+    }
+
     /// <summary>The scene in its window, after short takes until one holds frames (the capture stream flows).</summary>
     private static GameSession StartWithFramesFlowing(string dir, (int X, int Y) record, string moreArgs = "", IReadOnlyDictionary<string, string>? environment = null)
     {

@@ -38,6 +38,7 @@ internal sealed class AbandonableCall<T>
     {
         if (!_returned.Wait(wait) && Interlocked.CompareExchange(ref _state, Abandoned, Running) == Running)
         {
+            AbandonedCalls.Add();
             result = default!;
             return false;
         }
@@ -50,7 +51,11 @@ internal sealed class AbandonableCall<T>
     {
         var result = call();
         _result = result;
-        if (Interlocked.CompareExchange(ref _state, Returned, Running) == Abandoned) _late(result);
+        if (Interlocked.CompareExchange(ref _state, Returned, Running) == Abandoned)
+        {
+            _late(result);
+            AbandonedCalls.Remove();
+        }
         _returned.Set();
     }
 }

@@ -5,6 +5,8 @@ namespace Quaverly.Desktop.Audio;
 /// <summary>Gives the desktop engine its sound device, microphones and permission answers from the command line.</summary>
 internal static class DesktopAudio
 {
+    private const int ListMilliseconds = 3000;
+
     /// <summary>Output through OpenAL Soft, or silence with one warning when there is no device.</summary>
     public static void Attach(GameEngine engine, DesktopOptions options)
     {
@@ -27,11 +29,12 @@ internal static class DesktopAudio
         {
             Log.Warning($"No capture devices: {libError}.");
         }
+        else if (ListCaptureDevices(lib) is not { } names)
+        {
+            Log.Warning($"No capture devices: the sound library did not list them within {ListMilliseconds} ms.");
+        }
         else
         {
-            string? preferred = lib.DefaultCaptureDevice();
-            var names = lib.CaptureDevices();
-            if (preferred is not null && names.Remove(preferred)) names.Insert(0, preferred);
             foreach (var name in names) mics.AddDevice(new OpenAlCaptureDevice(lib, name));
         }
         if (options.Mic is not null && !mics.Prefer(options.Mic))
@@ -42,6 +45,22 @@ internal static class DesktopAudio
         }
 
         if (options.DenyMicrophone) PermissionService.Of(engine).SetGranted(Permission.Microphone, false);
+    }
+
+    /// <summary>
+    /// The capture devices, the default first; null when the listing has not returned in time, as it waits for good
+    /// on a sound server that does not answer.
+    /// </summary>
+    private static List<string>? ListCaptureDevices(OpenAlLibrary lib)
+    {
+        var call = AbandonableCall<List<string>>.Start("Microphone listing", () =>
+        {
+            string? preferred = lib.DefaultCaptureDevice();
+            var names = lib.CaptureDevices();
+            if (preferred is not null && names.Remove(preferred)) names.Insert(0, preferred);
+            return names;
+        }, static _ => { });
+        return call.TryTake(TimeSpan.FromMilliseconds(ListMilliseconds), out var names) ? names : null;
     }
 
     /// <summary>What --list-devices prints.</summary>
