@@ -124,15 +124,22 @@ public sealed class MicrophoneTests
         Assert.Equal(2, host.Permissions.RequestCount(Permission.Microphone));
     }
 
-    [Fact]
-    public void AWarmedDeviceStaysOpenWhileItsSceneLivesAndIsReleasedInASceneThatNeverAsks()
+    /// <summary>A host in a "Recorder" scene (with a "Menu" beside it) whose preferred microphone counts its warm-ups and releases.</summary>
+    private static HeadlessHost RecorderSceneWithCountingDevice(out CountingDevice device)
     {
         var build = new BuildList().Add("Recorder", static () => { }).Add("Menu", static () => { });
-        using var host = new HeadlessHost(build);
-        var device = new CountingDevice();
+        var host = new HeadlessHost(build);
+        device = new CountingDevice();
         MicrophoneSystem.Of(host.Engine).AddDevice(device);
         MicrophoneSystem.Of(host.Engine).Prefer(device.Name);
         host.LoadScene("Recorder");
+        return host;
+    }
+
+    [Fact]
+    public void AWarmedDeviceStaysOpenWhileItsSceneLivesAndIsReleasedInASceneThatNeverAsks()
+    {
+        using var host = RecorderSceneWithCountingDevice(out var device);
 
         Assert.True(Permission.HasUserAuthorizedPermission(Permission.Microphone));
         Assert.Equal(1, device.WarmUps);
@@ -156,12 +163,7 @@ public sealed class MicrophoneTests
     [Fact]
     public void TheWaitBeforeTheReleaseGoesOnWhileAFullScreenAdHoldsTheGame()
     {
-        var build = new BuildList().Add("Recorder", static () => { }).Add("Menu", static () => { });
-        using var host = new HeadlessHost(build);
-        var device = new CountingDevice();
-        MicrophoneSystem.Of(host.Engine).AddDevice(device);
-        MicrophoneSystem.Of(host.Engine).Prefer(device.Name);
-        host.LoadScene("Recorder");
+        using var host = RecorderSceneWithCountingDevice(out var device);
         Assert.True(Permission.HasUserAuthorizedPermission(Permission.Microphone));
 
         SceneManager.LoadScene("Menu");
